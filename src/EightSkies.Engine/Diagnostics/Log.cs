@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace EightSkies.Engine.Diagnostics;
+
+/// <summary>
+/// The diagnostic log of one running game: lines go to a file (when one is given) and, when asked,
+/// to the console. Error lines are counted for the headless report. Thread-safe, since the store's
+/// lock handling and the ad network may write from elsewhere.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    private readonly object gate = new();
+    private readonly StreamWriter? file;
+    private readonly bool echoToConsole;
+    private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
+    private readonly List<string> recent = new();
+    private const int RecentCapacity = 256;
+
+    public Log(string? filePath = null, bool echoToConsole = false)
+    {
+        this.echoToConsole = echoToConsole;
+        if (filePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A log that cannot be opened must not stop the game; the console still gets the lines.
+            this.echoToConsole = true;
+            Write(LogLevel.Warning, $"log file {filePath} cannot be opened: {e.Message}");
+        }
+    }
+
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    /// <summary>Raised for every line written, on the writing thread.</summary>
+    public event Action<LogLevel, string>? LineWritten;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warn(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes a line only the first time its key is seen, for conditions that would repeat every frame.</summary>
+    public void Once(string key, LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (!onceKeys.Add(key))
+            {
+                return;
+            }
+        }
+
+        Write(level, message);
+    }
+
+    /// <summary>The last lines written, newest last, for tests and the on-screen notice.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (gate)
+        {
+            return recent.ToArray();
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LevelName(level)} {message}");
+        lock (gate)
+        {
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
+
+            if (recent.Count == RecentCapacity)
+            {
+                recent.RemoveAt(0);
+            }
+
+            recent.Add(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with its log.
+            }
+
+            if (echoToConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
+
+        LineWritten?.Invoke(level, message);
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+        }
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "INFO ",
+        LogLevel.Warning => "WARN ",
+        _ => "ERROR",
+    };
+}

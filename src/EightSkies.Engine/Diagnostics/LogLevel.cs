@@ -1,0 +1,8 @@
+namespace EightSkies.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
