@@ -1,0 +1,31 @@
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.Audio;
+
+/// <summary>A sound source with one clip at a time; a new play cuts off the old one.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public bool IsPlaying => GameObject.Scene is not null && Engine.Audio.IsPlaying(this);
+
+    public void Play()
+    {
+        if (Clip is not null && GameObject.ActiveInHierarchy)
+        {
+            Engine.Audio.Play(this, Clip);
+        }
+    }
+
+    public void Stop() => Engine.Audio.Stop(this);
+
+    internal override void OnBecameActive() => Scene.AudioSources.Add(this);
+
+    internal override void OnBecameInactive()
+    {
+        Scene.AudioSources.Remove(this);
+        Engine.Audio.Stop(this);
+    }
+}

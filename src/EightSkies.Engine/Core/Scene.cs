@@ -1,0 +1,384 @@
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Timing;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Engine.Core;
+
+/// <summary>
+/// One loaded scene: its objects, their delayed calls, routines and physics. A scene is built by a
+/// builder from the scene table; everything in it ends when another scene is loaded.
+/// <para>Changes to the object set during a frame: an object activated during a frame joins the
+/// per-frame list at the start of the next frame, after its first-frame step; an object deactivated
+/// during a frame gets no further steps or contacts from that moment on.</para>
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> updatables = new();
+    private readonly List<Component> pendingUpdatables = new();
+    private readonly ObjectCopier copier = new();
+    private List<Component> pendingStarts = new();
+    private List<Component> startingNow = new();
+    private bool building;
+    private int nextComponentId;
+
+    internal Scene(GameEngine engine, int index, string name)
+    {
+        Engine = engine;
+        Index = index;
+        Name = name;
+        Scheduler = new Scheduler(engine);
+        Routines = new RoutineRunner(engine);
+        Physics = new PhysicsWorld(engine);
+    }
+
+    public GameEngine Engine { get; }
+
+    public int Index { get; }
+
+    public string Name { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public ActiveSet<SpriteRenderer> Sprites { get; } = new();
+
+    public ActiveSet<MeshRenderer> Meshes { get; } = new();
+
+    public ActiveSet<ParticleEffect> Particles { get; } = new();
+
+    public ActiveSet<Canvas> Canvases { get; } = new();
+
+    public ActiveSet<Camera> Cameras { get; } = new();
+
+    public ActiveSet<Animator> Animators { get; } = new();
+
+    public ActiveSet<ClipPlayer> ClipPlayers { get; } = new();
+
+    public ActiveSet<AudioSource> AudioSources { get; } = new();
+
+    /// <summary>The first active camera, which the host renders through.</summary>
+    public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
+
+    /// <summary>Creates an active object in this scene. While the scene is being built, creation steps
+    /// wait until the builder has finished; afterwards they run at once.</summary>
+    public GameObject CreateObject(string name, string tag = "Untagged", GameObject? parent = null)
+    {
+        var created = new GameObject(name, tag) { Scene = this };
+        objects.Add(created);
+        parent?.AddChild(created);
+        return created;
+    }
+
+    /// <summary>Copies a template (with its children) into the scene at the template's own position
+    /// and rotation. Each copy's creation step runs during this call, then its activation step if the
+    /// template is active.</summary>
+    public GameObject Instantiate(GameObject template) => Copy(template, forceInactive: false);
+
+    /// <summary>Copies a template as an inactive object, as pools do: creation steps run now,
+    /// activation steps only when the copy is switched on.</summary>
+    public GameObject InstantiateInactive(GameObject template) => Copy(template, forceInactive: true);
+
+    /// <summary>Finds an active object by name (the first made, when several share it).</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject candidate = objects[i];
+            if (candidate.Name == name && candidate.ActiveInHierarchy)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    internal void BeginBuild() => building = true;
+
+    /// <summary>Runs the creation step of every object made by the builder, in order of creation,
+    /// each object's activation step right after its creation step.</summary>
+    internal void FinishBuild()
+    {
+        building = false;
+        var ordered = new List<GameObject>(objects);
+        foreach (GameObject o in ordered)
+        {
+            foreach (Component c in o.Components)
+            {
+                Prepare(c);
+            }
+        }
+
+        foreach (GameObject o in ordered)
+        {
+            foreach (Component c in o.Components)
+            {
+                Engine.Guard(c, "Awake", static x => x.Awake());
+            }
+
+            if (o.ActiveInHierarchy)
+            {
+                Engine.Stats.CountActivation(o);
+                foreach (Component c in o.Components)
+                {
+                    Activate(c);
+                }
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (building)
+        {
+            return;
+        }
+
+        Prepare(component);
+        Engine.Guard(component, "Awake", static x => x.Awake());
+        if (component.GameObject.ActiveInHierarchy)
+        {
+            Activate(component);
+        }
+    }
+
+    internal void OnHierarchyActivated(GameObject root)
+    {
+        if (building)
+        {
+            return;
+        }
+
+        Engine.Stats.CountActivation(root);
+        ActivateTree(root);
+    }
+
+    internal void OnHierarchyDeactivated(GameObject root)
+    {
+        if (building)
+        {
+            return;
+        }
+
+        Engine.Stats.CountDeactivation(root);
+        DeactivateTree(root);
+    }
+
+    /// <summary>One frame of this scene, in the engine's documented order.</summary>
+    internal void RunFrame(float deltaTime)
+    {
+        RunFirstFrameSteps();
+        MergeUpdatables();
+        int count = updatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = updatables[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Engine.Guard(c, "Update", static x => x.Update());
+            }
+        }
+
+        AdvanceAnimations(deltaTime);
+        if (deltaTime > 0f)
+        {
+            Physics.Step(deltaTime);
+            Scheduler.RunDue(Engine.Time.TimeAsDouble);
+        }
+
+        Routines.ResumeAll();
+    }
+
+    private void AdvanceAnimations(float deltaTime)
+    {
+        for (int i = 0; i < Animators.Count; i++)
+        {
+            Animators[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < ClipPlayers.Count; i++)
+        {
+            ClipPlayers[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < Particles.Count; i++)
+        {
+            Particles[i].Advance(deltaTime);
+        }
+    }
+
+    internal void Unload()
+    {
+        Scheduler.Clear();
+        Routines.Clear();
+        Physics.Clear();
+        foreach (GameObject o in objects)
+        {
+            o.Destroyed = true;
+        }
+    }
+
+    private GameObject Copy(GameObject template, bool forceInactive)
+    {
+        GameObject root = copier.Copy(template, this, Engine.TypeInfoLookup, out List<Component> components);
+        if (forceInactive)
+        {
+            root.SetActiveSelfSilently(false);
+        }
+
+        AddTree(root);
+        if (building)
+        {
+            return root;
+        }
+
+        foreach (Component c in components)
+        {
+            c.Id = nextComponentId++;
+            Engine.Guard(c, "Awake", static x => x.Awake());
+        }
+
+        if (root.ActiveInHierarchy)
+        {
+            Engine.Stats.CountActivation(root);
+            ActivateTree(root);
+        }
+
+        return root;
+    }
+
+    private void AddTree(GameObject o)
+    {
+        o.Scene = this;
+        objects.Add(o);
+        foreach (GameObject child in o.Children)
+        {
+            AddTree(child);
+        }
+    }
+
+    private void Prepare(Component c)
+    {
+        c.TypeInfo = Engine.TypeInfo(c.GetType());
+        c.Id = nextComponentId++;
+    }
+
+    private void ActivateTree(GameObject o)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count && o.ActiveInHierarchy; i++)
+        {
+            Activate(components[i]);
+        }
+
+        IReadOnlyList<GameObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveInHierarchy)
+            {
+                ActivateTree(children[i]);
+            }
+        }
+    }
+
+    private void DeactivateTree(GameObject o)
+    {
+        IReadOnlyList<GameObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                DeactivateTree(children[i]);
+            }
+        }
+
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            Engine.Guard(c, "OnDisable", static x => x.OnDisable());
+            c.OnBecameInactive();
+            Routines.StopAllOf(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.TypeInfo.HasUpdate && !c.InUpdateList)
+        {
+            c.InUpdateList = true;
+            pendingUpdatables.Add(c);
+        }
+
+        if (!c.Started && !c.PendingStart)
+        {
+            c.PendingStart = true;
+            pendingStarts.Add(c);
+        }
+
+        c.OnBecameActive();
+        Engine.Guard(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void RunFirstFrameSteps()
+    {
+        // Swap first: objects activated inside a first-frame step get theirs next frame.
+        (startingNow, pendingStarts) = (pendingStarts, startingNow);
+        for (int i = 0; i < startingNow.Count; i++)
+        {
+            Component c = startingNow[i];
+            c.PendingStart = false;
+            if (!c.Started && c.GameObject.ActiveInHierarchy)
+            {
+                c.Started = true;
+                if (c.TypeInfo.HasStart)
+                {
+                    Engine.Guard(c, "Start", static x => x.Start());
+                }
+            }
+        }
+
+        startingNow.Clear();
+    }
+
+    private void MergeUpdatables()
+    {
+        int kept = 0;
+        for (int i = 0; i < updatables.Count; i++)
+        {
+            Component c = updatables[i];
+            if (c.GameObject.ActiveInHierarchy)
+            {
+                updatables[kept++] = c;
+            }
+            else
+            {
+                c.InUpdateList = false;
+            }
+        }
+
+        updatables.RemoveRange(kept, updatables.Count - kept);
+        for (int i = 0; i < pendingUpdatables.Count; i++)
+        {
+            Component c = pendingUpdatables[i];
+            if (c.GameObject.ActiveInHierarchy)
+            {
+                updatables.Add(c);
+            }
+            else
+            {
+                c.InUpdateList = false;
+            }
+        }
+
+        pendingUpdatables.Clear();
+    }
+}

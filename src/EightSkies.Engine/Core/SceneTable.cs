@@ -1,0 +1,25 @@
+namespace EightSkies.Engine.Core;
+
+/// <summary>
+/// The scenes of the game by index. The game fills it with builders: code that creates a scene's
+/// objects and sets their fields. Creation steps run after the builder returns.
+/// </summary>
+public sealed class SceneTable
+{
+    private readonly Dictionary<int, (string Name, Action<Scene> Build)> builders = new();
+
+    public void Add(int index, string name, Action<Scene> build)
+    {
+        if (!builders.TryAdd(index, (name, build)))
+        {
+            throw new InvalidOperationException($"scene {index} is already in the table");
+        }
+    }
+
+    public bool Contains(int index) => builders.ContainsKey(index);
+
+    public IEnumerable<int> Indices => builders.Keys.Order();
+
+    internal (string Name, Action<Scene> Build) Get(int index) =>
+        builders.TryGetValue(index, out var entry) ? entry : throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the table");
+}

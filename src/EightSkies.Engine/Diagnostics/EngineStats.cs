@@ -1,0 +1,125 @@
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+
+namespace EightSkies.Engine.Diagnostics;
+
+/// <summary>
+/// Counts gathered for the headless report across the whole run: activations and the most objects
+/// active at once per template name, and contacts per tag pair. Counting does not allocate once every
+/// template has been seen.
+/// </summary>
+public sealed class EngineStats
+{
+    private readonly Dictionary<string, int> slots = new(StringComparer.Ordinal);
+    private readonly List<string> names = new();
+    private readonly List<long> activations = new();
+    private readonly List<int> active = new();
+    private readonly List<int> maxActive = new();
+    private readonly long[,] contacts = new long[ContactRules.MaxTags, ContactRules.MaxTags];
+    private readonly ContactRules rules;
+
+    internal EngineStats(ContactRules rules)
+    {
+        this.rules = rules;
+    }
+
+    internal void CountActivation(GameObject o)
+    {
+        int slot = SlotOf(o);
+        activations[slot]++;
+        int now = ++active[slot];
+        if (now > maxActive[slot])
+        {
+            maxActive[slot] = now;
+        }
+    }
+
+    internal void CountDeactivation(GameObject o)
+    {
+        int slot = SlotOf(o);
+        if (active[slot] > 0)
+        {
+            active[slot]--;
+        }
+    }
+
+    /// <summary>A scene unload ends every object without deactivation steps.</summary>
+    internal void ResetActive()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            active[i] = 0;
+        }
+    }
+
+    internal void CountContact(int tagA, int tagB)
+    {
+        if (rules.IsFirstOf(tagA, tagB))
+        {
+            contacts[tagA, tagB]++;
+        }
+        else
+        {
+            contacts[tagB, tagA]++;
+        }
+    }
+
+    public IReadOnlyDictionary<string, long> Activations()
+    {
+        var result = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        for (int i = 0; i < names.Count; i++)
+        {
+            result[names[i]] = activations[i];
+        }
+
+        return result;
+    }
+
+    public IReadOnlyDictionary<string, int> MaxActive()
+    {
+        var result = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < names.Count; i++)
+        {
+            result[names[i]] = maxActive[i];
+        }
+
+        return result;
+    }
+
+    /// <summary>Contacts per pair, named "A>B" in the order the pair was allowed.</summary>
+    public IReadOnlyDictionary<string, long> Contacts()
+    {
+        var result = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        foreach ((int a, int b) in rules.Pairs)
+        {
+            long n = contacts[a, b] + contacts[b, a];
+            if (n > 0)
+            {
+                result[rules.TagName(a) + ">" + rules.TagName(b)] = n;
+            }
+        }
+
+        return result;
+    }
+
+    private int SlotOf(GameObject o)
+    {
+        if (o.StatsSlot >= 0)
+        {
+            return o.StatsSlot;
+        }
+
+        if (!slots.TryGetValue(o.TemplateName, out int slot))
+        {
+            slot = names.Count;
+            slots.Add(o.TemplateName, slot);
+            names.Add(o.TemplateName);
+            activations.Add(0);
+            active.Add(0);
+            maxActive.Add(0);
+        }
+
+        o.StatsSlot = slot;
+        return slot;
+    }
+}

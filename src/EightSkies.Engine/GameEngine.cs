@@ -1,0 +1,176 @@
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Events;
+using EightSkies.Engine.Input;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Randomness;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Resources;
+using EightSkies.Engine.Storage;
+using EightSkies.Engine.Timing;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Engine;
+
+/// <summary>
+/// One running game: its clocks, current scene, store, random streams, input and log. Nothing is
+/// shared between instances, so tests can run games side by side.
+/// <para>A frame (<see cref="Step"/>): events posted from other threads → pointer events → for the
+/// scene: first-frame steps → per-frame steps → physics → contacts → delayed calls → routines →
+/// a requested scene change.</para>
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly Dictionary<Type, ComponentTypeInfo> typeInfos = new();
+    private readonly Func<Type, ComponentTypeInfo> typeInfoLookup;
+    private int? requestedScene;
+    private bool inFrame;
+
+    public GameEngine(Log log, SettingsStore store, TextResources text, ulong seed, IAudioOutput? audio = null)
+    {
+        Log = log;
+        Store = store;
+        Text = text;
+        Random = new GameRandom(seed);
+        Cosmetic = new GameRandom(seed ^ 0x5DEECE66DUL);
+        Audio = audio ?? new SilentAudioOutput();
+        Stats = new EngineStats(ContactRules);
+        Events = new MainThreadEvents((e, type) => Log.Error($"handler of {type.Name} failed: {e}"));
+        Pointer = new PointerDispatcher(this);
+        typeInfoLookup = TypeInfo;
+    }
+
+    public Log Log { get; }
+
+    public SettingsStore Store { get; }
+
+    public TextResources Text { get; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Every draw the game's rules make.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Draws for cosmetic effects only, so that effects never change what happens in play.</summary>
+    public GameRandom Cosmetic { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public PointerDispatcher Pointer { get; }
+
+    public IAudioOutput Audio { get; set; }
+
+    public ContactRules ContactRules { get; } = new();
+
+    public SceneTable Scenes { get; } = new();
+
+    public MainThreadEvents Events { get; }
+
+    public EngineStats Stats { get; }
+
+    public Scene? CurrentScene { get; private set; }
+
+    /// <summary>Loads scene <paramref name="index"/>, replacing the current one wholesale. Asked during a
+    /// frame, it happens when the frame has finished.</summary>
+    public void LoadScene(int index)
+    {
+        if (!Scenes.Contains(index))
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the table");
+        }
+
+        if (inFrame)
+        {
+            requestedScene = index;
+            return;
+        }
+
+        Load(index);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time.</summary>
+    public void Step(float unscaledDeltaSeconds)
+    {
+        inFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledDeltaSeconds);
+            Events.Dispatch();
+            Pointer.Dispatch();
+            CurrentScene?.RunFrame(Time.DeltaTime);
+            Input.EndFrame();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+
+        if (requestedScene is int next)
+        {
+            requestedScene = null;
+            Load(next);
+        }
+    }
+
+    internal ComponentTypeInfo TypeInfo(Type type)
+    {
+        if (!typeInfos.TryGetValue(type, out ComponentTypeInfo? info))
+        {
+            info = new ComponentTypeInfo(type);
+            typeInfos.Add(type, info);
+        }
+
+        return info;
+    }
+
+    internal Func<Type, ComponentTypeInfo> TypeInfoLookup => typeInfoLookup;
+
+    internal void Guard(Component c, string step, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            ReportFault(c, step, e);
+        }
+    }
+
+    internal void Guard(Component c, Action<Component> operation, string step) => Guard(c, step, operation);
+
+    internal void Guard(Component c, GameObject other)
+    {
+        try
+        {
+            c.OnTriggerEnter2D(other);
+        }
+        catch (Exception e)
+        {
+            ReportFault(c, "OnTriggerEnter2D", e);
+        }
+    }
+
+    internal void ReportFault(Component c, string step, Exception e)
+    {
+        string where = $"{c.GameObject.Name}/{c.GetType().Name}.{step}";
+        Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
+        Log.Once("fault-trace:" + where, LogLevel.Info, e.ToString());
+    }
+
+    private void Load(int index)
+    {
+        (string name, Action<Scene> build) = Scenes.Get(index);
+        CurrentScene?.Unload();
+        Stats.ResetActive();
+        var scene = new Scene(this, index, name);
+        CurrentScene = scene;
+        scene.BeginBuild();
+        build(scene);
+        scene.FinishBuild();
+        Log.Info($"scene {index} ({name}) loaded with {scene.Objects.Count} objects");
+    }
+}

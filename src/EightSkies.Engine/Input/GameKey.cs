@@ -1,0 +1,14 @@
+namespace EightSkies.Engine.Input;
+
+/// <summary>The buttons the game asks about besides the movement axes.</summary>
+public enum GameKey
+{
+    Pause,
+    Confirm,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace EightSkies.Engine.Input;
+
+/// <summary>
+/// What the host read from the keyboard, gamepad and pointer for the current frame. The host (or the
+/// autoplay driver, or a test) writes it before each frame; the game only reads it.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    private readonly bool[] held = new bool[Enum.GetValues<GameKey>().Length];
+    private readonly bool[] pressed = new bool[Enum.GetValues<GameKey>().Length];
+
+    public float HorizontalAxis { get; set; }
+
+    public float VerticalAxis { get; set; }
+
+    /// <summary>Whether several touches may act at once; the joystick switches it off.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The raw value of an axis: -1, 0 or 1 for keys, the stick's value for a gamepad.</summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        Horizontal => HorizontalAxis,
+        Vertical => VerticalAxis,
+        _ => 0f,
+    };
+
+    public bool IsHeld(GameKey key) => held[(int)key];
+
+    /// <summary>True only in the frame in which the key went down.</summary>
+    public bool WasPressed(GameKey key) => pressed[(int)key];
+
+    public void SetKey(GameKey key, bool down)
+    {
+        if (down && !held[(int)key])
+        {
+            pressed[(int)key] = true;
+        }
+
+        held[(int)key] = down;
+    }
+
+    public void SetAxes(Vector2 axes)
+    {
+        HorizontalAxis = Math.Clamp(axes.X, -1f, 1f);
+        VerticalAxis = Math.Clamp(axes.Y, -1f, 1f);
+    }
+
+    internal void EndFrame() => Array.Clear(pressed);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.Physics;
+
+/// <summary>
+/// A trigger collider. Contacts are reported once when two colliders whose tags form a contact pair
+/// start to overlap, and again only after they have separated or one has been reactivated.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    /// <summary>Offset of the shape's centre from the object's position, in the object's scaled axes.</summary>
+    public Vector2 Offset { get; set; }
+
+    internal int Serial { get; set; }
+
+    internal int TagId { get; set; } = -1;
+
+    /// <summary>Axis-aligned bounds in world units.</summary>
+    internal abstract void Bounds(out float minX, out float minY, out float maxX, out float maxY);
+
+    internal Vector2 WorldCentre()
+    {
+        Transform t = Transform;
+        Vector3 p = t.Position;
+        if (Offset == Vector2.Zero)
+        {
+            return new Vector2(p.X, p.Y);
+        }
+
+        Vector3 world = t.TransformPoint(new Vector3(Offset, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
+    internal override void OnBecameActive() => Scene.Physics.AddCollider(this);
+
+    internal override void OnBecameInactive() => Scene.Physics.RemoveCollider(this);
+}

@@ -1,0 +1,21 @@
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.Rendering;
+
+/// <summary>Shows a sprite at its object's transform: tint, flips and a drawing order (higher on top).</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    internal override void OnBecameActive() => Scene.Sprites.Add(this);
+
+    internal override void OnBecameInactive() => Scene.Sprites.Remove(this);
+}

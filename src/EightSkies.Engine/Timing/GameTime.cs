@@ -1,0 +1,42 @@
+namespace EightSkies.Engine.Timing;
+
+/// <summary>
+/// The clocks of one running game. Game time is scaled by <see cref="TimeScale"/> and runs on across
+/// scene loads; the time scale survives scene loads too.
+/// </summary>
+public sealed class GameTime
+{
+    private float timeScale = 1f;
+
+    /// <summary>Scaled duration of the current frame in seconds (0 while the time scale is 0).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real duration of the current frame in seconds.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the game started.</summary>
+    public float Time => (float)TimeAsDouble;
+
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since the game started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>1 runs the game, 0 freezes game time, delayed calls and physics.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        DeltaTime = unscaledDelta * timeScale;
+        TimeAsDouble += DeltaTime;
+    }
+}

@@ -1,0 +1,43 @@
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.UI;
+
+/// <summary>
+/// A button: a press that is released over it runs the operations bound to it, in binding order.
+/// Bindings name a public parameterless operation of a component, as scene data does.
+/// </summary>
+public sealed class Button : UIElement
+{
+    private readonly List<(Component Target, Action<Component> Operation, string Name)> bindings = new();
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the pointer is held down on it, for the pressed look.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public IReadOnlyList<string> BoundOperations => bindings.ConvertAll(b => b.Target.GetType().Name + "." + b.Name);
+
+    /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>; fails at once when there is no such operation.</summary>
+    public Button Bind(Component target, string operation)
+    {
+        Action<Component>? action = new ComponentTypeInfo(target.GetType()).Operation(operation)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no operation {operation}");
+        bindings.Add((target, action, operation));
+        return this;
+    }
+
+    /// <summary>Runs the bound operations, as a click does.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            (Component target, Action<Component> op, string name) = bindings[i];
+            Engine.Guard(target, "button " + name, op);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace EightSkies.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace EightSkies.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

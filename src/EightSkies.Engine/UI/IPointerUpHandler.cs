@@ -1,0 +1,6 @@
+namespace EightSkies.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.UI;
+
+/// <summary>
+/// Delivers the pointer events the host queued to the canvas, at the start of the next frame. A press
+/// goes to the topmost element under it that has a handler (searching up its parents); drags and the
+/// release go to the element that got the press; a release over the pressed button clicks it. With
+/// multi-touch switched off only the first pointer held down counts.
+/// </summary>
+public sealed class PointerDispatcher
+{
+    private readonly GameEngine engine;
+    private readonly List<(PointerPhase Phase, PointerEvent Event)> queued = new();
+    private readonly Dictionary<int, GameObject> pressed = new();
+    private readonly List<UIElement> hitBuffer = new();
+
+    internal PointerDispatcher(GameEngine engine)
+    {
+        this.engine = engine;
+    }
+
+    /// <summary>Main thread only: the host's input step calls it before the frame.</summary>
+    public void Enqueue(PointerPhase phase, int pointerId, Vector2 canvasPosition, Vector2 screenPosition) =>
+        queued.Add((phase, new PointerEvent(pointerId, canvasPosition, screenPosition)));
+
+    /// <summary>The topmost element under the point that the pointer can hit, or null.</summary>
+    public UIElement? HitTest(Vector2 canvasPoint)
+    {
+        Scene? scene = engine.CurrentScene;
+        if (scene is null)
+        {
+            return null;
+        }
+
+        UIElement? best = null;
+        int bestOrder = int.MinValue;
+        for (int c = 0; c < scene.Canvases.Count; c++)
+        {
+            Canvas canvas = scene.Canvases[c];
+            hitBuffer.Clear();
+            Collect(canvas.GameObject, canvasPoint);
+            if (hitBuffer.Count > 0 && canvas.SortOrder >= bestOrder)
+            {
+                best = hitBuffer[^1];
+                bestOrder = canvas.SortOrder;
+            }
+        }
+
+        return best;
+    }
+
+    internal void Dispatch()
+    {
+        if (queued.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < queued.Count; i++)
+        {
+            (PointerPhase phase, PointerEvent e) = queued[i];
+            switch (phase)
+            {
+                case PointerPhase.Down:
+                    Press(e);
+                    break;
+                case PointerPhase.Move:
+                    if (pressed.TryGetValue(e.PointerId, out GameObject? dragged) && dragged.ActiveInHierarchy)
+                    {
+                        Send<IDragHandler>(dragged, static (h, ev) => h.OnDrag(ev), e);
+                    }
+
+                    break;
+                case PointerPhase.Up:
+                    Release(e);
+                    break;
+            }
+        }
+
+        queued.Clear();
+    }
+
+    private void Press(PointerEvent e)
+    {
+        if (!engine.Input.MultiTouchEnabled && pressed.Count > 0)
+        {
+            return;
+        }
+
+        UIElement? hit = HitTest(e.Position);
+        for (GameObject? o = hit?.GameObject; o is not null; o = o.Parent)
+        {
+            if (HasHandler(o))
+            {
+                pressed[e.PointerId] = o;
+                if (o.GetComponent<Button>() is { } button)
+                {
+                    button.IsPressed = true;
+                }
+
+                Send<IPointerDownHandler>(o, static (h, ev) => h.OnPointerDown(ev), e);
+                return;
+            }
+        }
+    }
+
+    private void Release(PointerEvent e)
+    {
+        if (!pressed.Remove(e.PointerId, out GameObject? target))
+        {
+            return;
+        }
+
+        Button? button = target.GetComponent<Button>();
+        if (button is not null)
+        {
+            button.IsPressed = false;
+        }
+
+        if (!target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Send<IPointerUpHandler>(target, static (h, ev) => h.OnPointerUp(ev), e);
+        if (button is not null && button.Contains(e.Position))
+        {
+            button.Click();
+        }
+    }
+
+    private static bool HasHandler(GameObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            if (c.Enabled && (c is Button || c is IPointerDownHandler || c is IDragHandler || c is IPointerUpHandler))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Send<T>(GameObject target, Action<T, PointerEvent> send, PointerEvent e)
+        where T : class
+    {
+        foreach (Component c in target.Components)
+        {
+            if (c is T handler && c.Enabled)
+            {
+                try
+                {
+                    send(handler, e);
+                }
+                catch (Exception ex)
+                {
+                    engine.ReportFault(c, typeof(T).Name, ex);
+                }
+            }
+        }
+    }
+
+    private void Collect(GameObject o, Vector2 point)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (Component c in o.Components)
+        {
+            if (c is UIElement element && element.Enabled && element.RaycastTarget && element.Contains(point))
+            {
+                hitBuffer.Add(element);
+            }
+        }
+
+        foreach (GameObject child in o.Children)
+        {
+            Collect(child, point);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace EightSkies.Engine.UI;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}
