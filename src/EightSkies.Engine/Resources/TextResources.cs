@@ -39,14 +39,23 @@ public sealed class TextResources
         }
     }
 
-    private string? PathOf(string name)
+    /// <summary>The text of a file of the assets folder by its relative path with extension ("stages/stage1.json"), or null.</summary>
+    public string? LoadFile(string relativePath)
     {
-        if (string.IsNullOrEmpty(name) || name.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(name))
+        string? path = Resolve(relativePath);
+        return path is null || !File.Exists(path) ? null : File.ReadAllText(path);
+    }
+
+    private string? PathOf(string name) => Resolve(name + ".txt");
+
+    private string? Resolve(string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || relative.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(relative))
         {
             return null;
         }
 
-        string full = Path.GetFullPath(Path.Combine(root, name + ".txt"));
+        string full = Path.GetFullPath(Path.Combine(root, relative));
         string prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
