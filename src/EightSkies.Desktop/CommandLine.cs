@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace EightSkies.Desktop;
+
+/// <summary>Parses the command line. Unknown options, missing or bad values raise a <see cref="CommandLineError"/>.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        EightSkies — a vertical-scrolling shoot-'em-up.
+
+        Usage: EightSkies [options]
+
+          --stage N           start in the game scene of stage N (1-8)
+          --scene N           start in scene N of the scene table
+          --seed S            seed of the game's random numbers (default: from the clock)
+          --data-dir DIR      keep saves, logs and screenshots under DIR
+                              (also: environment variable EIGHTSKIES_DATA_DIR)
+          --headless          run without a window at fixed 1/60 s steps, as fast as possible,
+                              and print a JSON report as the last line
+          --seconds T         with --headless: how much game time to run (default 60)
+          --autoplay          a bot plays: it dodges, follows enemies and collects pickups
+          --screenshot FILE   run the window for --at seconds, write the frame as PNG, exit
+          --at T              game time of the screenshot (default 3)
+          --window WxH        window size in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
+          --mute              no sound
+          --help              this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--stage" => options with { Stage = IntIn(arg, Value(args, ref i), 1, 8) },
+                "--scene" => options with { Scene = IntIn(arg, Value(args, ref i), 0, 99) },
+                "--seed" => options with { Seed = Seed(arg, Value(args, ref i)) },
+                "--data-dir" => options with { DataDir = NonEmpty(arg, Value(args, ref i)) },
+                "--headless" => options with { Headless = true },
+                "--seconds" => options with { Seconds = Seconds(arg, Value(args, ref i)) },
+                "--autoplay" => options with { Autoplay = true },
+                "--screenshot" => options with { ScreenshotFile = NonEmpty(arg, Value(args, ref i)) },
+                "--at" => options with { ScreenshotAt = Seconds(arg, Value(args, ref i)) },
+                "--window" => WithWindow(options, arg, Value(args, ref i)),
+                "--fullscreen" => options with { Fullscreen = true },
+                "--mute" => options with { Mute = true },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
+            };
+        }
+
+        if (options.Stage is not null && options.Scene is not null)
+        {
+            throw new CommandLineError("--stage and --scene both choose the first scene; give one of them");
+        }
+
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            throw new CommandLineError("--screenshot needs the window; it cannot be combined with --headless");
+        }
+
+        if (options.Seconds is not null && !options.Headless)
+        {
+            throw new CommandLineError("--seconds applies to --headless runs");
+        }
+
+        if (options.ScreenshotAt is not null && options.ScreenshotFile is null)
+        {
+            throw new CommandLineError("--at needs --screenshot FILE");
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineError($"{option} needs a value (see --help)");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static int IntIn(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        {
+            throw new CommandLineError($"{option} takes a whole number from {min} to {max}, not '{value}'");
+        }
+
+        return n;
+    }
+
+    private static ulong Seed(string option, string value)
+    {
+        if (ulong.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong seed))
+        {
+            return seed;
+        }
+
+        if (long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long signed))
+        {
+            return unchecked((ulong)signed);
+        }
+
+        throw new CommandLineError($"{option} takes a whole number, not '{value}'");
+    }
+
+    private static float Seconds(string option, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f || s > 86400f)
+        {
+            throw new CommandLineError($"{option} takes a number of seconds above 0 and up to 86400, not '{value}'");
+        }
+
+        return s;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"{option} needs a non-empty value") : value;
+
+    private static CommandLineOptions WithWindow(CommandLineOptions options, string option, string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 90 || h < 160 || w > 16384 || h > 16384)
+        {
+            throw new CommandLineError($"{option} takes WIDTHxHEIGHT in pixels, at least 90x160, such as 540x960; not '{value}'");
+        }
+
+        return options with { WindowWidth = w, WindowHeight = h };
+    }
+}

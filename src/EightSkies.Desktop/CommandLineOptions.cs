@@ -1,0 +1,33 @@
+namespace EightSkies.Desktop;
+
+/// <summary>What the command line asked for; every option is optional.</summary>
+internal sealed record CommandLineOptions
+{
+    public int? Stage { get; init; }
+
+    public int? Scene { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    public float? Seconds { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public float? ScreenshotAt { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.Json;
+using EightSkies.Engine;
+using EightSkies.Engine.Storage;
+
+namespace EightSkies.Desktop.Headless;
+
+/// <summary>What a headless run measured and counted, printed as one line of JSON.</summary>
+internal sealed record HeadlessReport(
+    int Frames,
+    double GameSeconds,
+    double WallSeconds,
+    double P50,
+    double P99,
+    double Max,
+    double AllocatedBytesPerFrame,
+    int GcCollections,
+    IReadOnlyDictionary<string, long> Activations,
+    IReadOnlyDictionary<string, int> MaxActive,
+    IReadOnlyDictionary<string, long> Contacts,
+    int Errors,
+    int Scene,
+    IReadOnlyList<StoreEntry> Store)
+{
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double[] frameMs, double allocatedPerFrame, int collections)
+    {
+        double[] sorted = (double[])frameMs.Clone();
+        Array.Sort(sorted);
+        return new HeadlessReport(
+            frames,
+            engine.Time.TimeAsDouble,
+            wallSeconds,
+            Percentile(sorted, 0.50),
+            Percentile(sorted, 0.99),
+            sorted[^1],
+            allocatedPerFrame,
+            collections,
+            engine.Stats.Activations(),
+            engine.Stats.MaxActive(),
+            engine.Stats.Contacts(),
+            engine.Log.ErrorCount,
+            engine.CurrentScene?.Index ?? -1,
+            engine.Store.Entries());
+    }
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
+            json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+            json.WriteStartObject("frameMs");
+            json.WriteNumber("p50", Math.Round(P50, 4));
+            json.WriteNumber("p99", Math.Round(P99, 4));
+            json.WriteNumber("max", Math.Round(Max, 4));
+            json.WriteEndObject();
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            json.WriteNumber("gcCollections", GcCollections);
+            WriteCounts(json, "activations", Activations);
+            json.WriteStartObject("maxActive");
+            foreach ((string name, int n) in MaxActive)
+            {
+                json.WriteNumber(name, n);
+            }
+
+            json.WriteEndObject();
+            WriteCounts(json, "contacts", Contacts);
+            json.WriteNumber("errors", Errors);
+            json.WriteNumber("scene", Scene);
+            json.WriteStartObject("store");
+            foreach (StoreEntry entry in Store)
+            {
+                if (entry.IsFloat)
+                {
+                    json.WriteNumber(entry.Key, entry.FloatValue);
+                }
+                else
+                {
+                    json.WriteNumber(entry.Key, entry.IntValue);
+                }
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteCounts(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, long> counts)
+    {
+        json.WriteStartObject(name);
+        foreach ((string key, long n) in counts)
+        {
+            json.WriteNumber(key, n);
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

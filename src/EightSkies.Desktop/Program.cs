@@ -1,0 +1,73 @@
+using EightSkies.Desktop;
+using EightSkies.Desktop.Demo;
+using EightSkies.Desktop.Headless;
+using EightSkies.Desktop.Window;
+using EightSkies.Engine;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Resources;
+using EightSkies.Engine.Storage;
+using EightSkies.Game;
+
+CommandLineOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineError e)
+{
+    Console.Error.WriteLine($"EightSkies: {e.Message}");
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+UserFolders folders = UserFolders.Resolve(options.DataDir);
+#if DEBUG
+const bool echoLog = true;
+#else
+const bool echoLog = false;
+#endif
+using var log = new Log(Path.Combine(folders.LogDir, "eightskies.log"), echoLog);
+using var store = new SettingsStore(folders.DataDir, log);
+string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
+
+var engine = new GameEngine(log, store, new TextResources(assets), seed);
+DemoScene.Install(engine);
+GameInstaller.Install(engine);
+
+int firstScene = options.Stage is int stage ? stage + 1 : options.Scene ?? DemoScene.Index;
+if (!engine.Scenes.Contains(firstScene))
+{
+    Console.Error.WriteLine($"EightSkies: there is no scene {firstScene}; the scenes are {string.Join(", ", engine.Scenes.Indices)}");
+    return 2;
+}
+
+engine.LoadScene(firstScene);
+Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : null;
+
+if (options.Headless)
+{
+    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, beforeFrame);
+    store.Save();
+    Console.WriteLine(report.ToJson());
+    return 0;
+}
+
+var window = new WindowOptions(
+    options.WindowWidth,
+    options.WindowHeight,
+    options.Fullscreen,
+    options.Mute,
+    options.ScreenshotFile,
+    options.ScreenshotAt ?? 3f,
+    assets,
+    folders.ScreenshotDir);
+int exitCode = DesktopHost.Run(engine, window, beforeFrame);
+store.Save();
+return exitCode;
