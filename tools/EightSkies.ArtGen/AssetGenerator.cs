@@ -1,0 +1,45 @@
+using System.Text;
+
+namespace EightSkies.ArtGen;
+
+/// <summary>Draws every sprite, packs the atlases and synthesises the sounds, all in memory.</summary>
+public static class AssetGenerator
+{
+    public const string SpriteDir = "assets/sprites";
+    public const string SoundDir = "assets/sounds";
+
+    public static GeneratedAssets Generate()
+    {
+        (string Name, Func<IEnumerable<Sprite>> Build)[] sheets =
+        [
+            ("player", PlayerArt.Build),
+            ("shots", ShotArt.Build),
+            ("bullets", BulletArt.Build),
+            ("enemies", EnemyArt.Build),
+            ("items", ItemArt.Build),
+            ("effects", EffectArt.Build),
+            ("ui", UiArt.Build),
+        ];
+
+        // Sheets are independent, so draw them side by side; results keep the table's order.
+        var atlases = sheets
+            .AsParallel().AsOrdered()
+            .Select(s => AtlasPacker.Pack(s.Name, s.Build()))
+            .ToList();
+
+        var sky = BackdropArt.Build();
+        var backdrop = new PackedAtlas(sky.Name, sky.Image, [new Placement(sky, 0, 0)]);
+        var clips = SoundBank.Build().ToList();
+
+        var files = new List<GeneratedFile>();
+        foreach (var atlas in atlases.Append(backdrop))
+        {
+            files.Add(new GeneratedFile($"{SpriteDir}/{atlas.Name}.png", PngEncoder.Encode(atlas.Image)));
+            files.Add(new GeneratedFile($"{SpriteDir}/{atlas.Name}.json", Encoding.UTF8.GetBytes(atlas.ToJson())));
+        }
+
+        files.AddRange(clips.Select(c => new GeneratedFile($"{SoundDir}/{c.Name}.wav", WavEncoder.Encode(c))));
+        files.Sort((a, b) => string.CompareOrdinal(a.RelativePath, b.RelativePath));
+        return new GeneratedAssets(files, atlases, backdrop, clips);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace EightSkies.ArtGen;
+
+/// <summary>
+/// Regenerates the game's sprites and sounds.
+/// Usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR]
+///   --check    make everything twice and compare with itself and with the files on disk; writes nothing
+///   --contact  also render contact sheets of every sprite into DIR, for looking at the art
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = ".";
+        var check = false;
+        string? contactDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--check":
+                    check = true;
+                    break;
+                case "--contact" when i + 1 < args.Length:
+                    contactDir = args[++i];
+                    break;
+                case "-h" or "--help":
+                    Console.WriteLine("usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR]");
+                    return 0;
+                default:
+                    if (args[i].StartsWith('-'))
+                    {
+                        Console.Error.WriteLine($"unknown option {args[i]}");
+                        return 2;
+                    }
+
+                    root = args[i];
+                    break;
+            }
+        }
+
+        root = Path.GetFullPath(root);
+        if (check)
+        {
+            return Checker.Run(root);
+        }
+
+        var assets = AssetGenerator.Generate();
+        foreach (var file in assets.Files)
+        {
+            var path = Path.Combine(root, file.RelativePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, file.Bytes);
+        }
+
+        foreach (var atlas in assets.Atlases.Append(assets.Backdrop))
+        {
+            Console.WriteLine($"{atlas.Name,-16} {atlas.Image.Width}x{atlas.Image.Height}  {atlas.Placements.Count} sprites");
+        }
+
+        foreach (var clip in assets.Clips)
+        {
+            Console.WriteLine($"{clip.Name + ".wav",-16} {clip.Seconds.ToString("0.000", CultureInfo.InvariantCulture)} s");
+        }
+
+        Console.WriteLine($"wrote {assets.Files.Count} files under {root}");
+
+        if (contactDir is not null)
+        {
+            ContactSheet.Write(assets, contactDir);
+            Console.WriteLine($"contact sheets in {Path.GetFullPath(contactDir)}");
+        }
+
+        return 0;
+    }
+}
