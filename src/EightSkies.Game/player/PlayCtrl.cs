@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Numerics;
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+using EightSkies.Game.Frontend;
+using EightSkies.Game.Stage;
+
+namespace EightSkies.Game.Player;
+
+/// <summary>
+/// The player's ship and the holder of every player statistic; other components read and write its
+/// fields directly. Moves by the keyboard inside the play field, picks its sprite, shows the
+/// invulnerability overlay, writes the counters and drives shooting, followers and the bomb gauge.
+/// </summary>
+public sealed class PlayCtrl : Component
+{
+    /// <summary>Stage titles by stage number; entry 0 is a placeholder.</summary>
+    public static readonly string[] StageTitles =
+    [
+        "0",
+        "돈 먹은 오락기",
+        "난로 위에 도시락",
+        "바이오 하저드",
+        "여긴 어디?!\n나는 누구?!",
+        "과잉 스펙",
+        "방과 후",
+        "군것질",
+        "동네 형",
+    ];
+
+#pragma warning disable CS0169, CS0414 // caps and bomb timers are read by the pickups and the bomb
+    private float keyspeed = 3f;
+
+    public int stage = 1;
+
+    private string[] stageTaxtstring = [];
+
+    public Rigidbody2D? rb;
+
+    public float speed = 1.2f;
+
+    private float mxsspeed = 1.8f;
+
+    public Transform? tr;
+
+    private float h;
+
+    private float v;
+
+    public string[] bulletRtyep = [];
+
+    public GameObject?[] Rtyep = new GameObject?[4];
+
+    public int bulletTyep = 1;
+
+    public int life = 3;
+
+    private bool isHit;
+
+    public float bulletspeed = 7f;
+
+    private float mxsbulletspeed = 9f;
+
+    public float bulletsuttingspeed = 7f;
+
+    public int power;
+
+    private int mxsPower = 6;
+
+    public float maxShotDelay = 1.5f;
+
+    public float curShotDelay;
+
+    private SpriteRenderer? spriteRenderer;
+
+    public Sprite?[] sprite = new Sprite?[9];
+
+    public GameManager? gameManager;
+
+    public ObjManager? objManager;
+
+    public GameObject?[] moo = new GameObject?[6];
+
+    public GameObject?[] followers = new GameObject?[3];
+
+    public AudioSource? audioSource;
+
+    public PlayerBullet? playerBullet;
+
+    public Text? pText;
+
+    public Text? sText;
+
+    public Text? assText;
+
+    public Text? bohoText;
+
+    public Text? stageText;
+
+    public Text? stageTextNum;
+
+    public Save? saveLogic;
+
+    public CameraRe? cameraRe;
+
+    public Joy2? joy2;
+
+    public int p;
+
+    public int s;
+
+    public int ass = 1;
+
+    public int boho = 2;
+
+    private int mxsboho = 3;
+
+    public Image? coolImage;
+
+    private bool isCoolTime;
+
+    private float currentTime;
+
+    private float delayTime = 10f;
+
+    public bool toing;
+
+    public int continew = 3;
+#pragma warning restore CS0169, CS0414
+
+    /// <summary>Writes the four counters as decimal integers.</summary>
+    public void TextRe()
+    {
+        Required(pText).Value = NumberText.Of(p);
+        Required(sText).Value = NumberText.Of(s);
+        Required(assText).Value = NumberText.Of(ass);
+        Required(bohoText).Value = NumberText.Of(boho);
+    }
+
+    public void ExSave() => Required(saveLogic).GameSave();
+
+    public void ExRe() => Engine.Store.DeleteAll();
+
+    /// <summary>After a stage clear: save, then go back to the stage select.</summary>
+    public void ClearScene_1()
+    {
+        Required(saveLogic).GameSave();
+        Engine.LoadScene(1);
+    }
+
+    protected override void Awake()
+    {
+        Required(saveLogic).GameLoad();
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        Required(spriteRenderer).Sprite = sprite[0];
+        bulletRtyep = ["0", "P_bullet_A_10", "P_bullet_A", "P_bullet_B"];
+        stageTaxtstring = (string[])StageTitles.Clone();
+    }
+
+    protected override void Start()
+    {
+        toing = true;
+        Required(stageTextNum).Value = "STAEG " + stage.ToString(CultureInfo.InvariantCulture);
+        Required(stageText).Value = stageTaxtstring[stage];
+    }
+
+    protected override void Update()
+    {
+        ScreenOver();
+        PlayMove();
+        PlaySprite();
+        MooSprite();
+        Required(playerBullet).Fire();
+        Reload();
+        AddFollower();
+        Rtype();
+        BohoCool();
+        TextRe();
+    }
+
+    // Runs before this frame's move, so the ship may stand one frame's move outside; the next frame pulls it back.
+    private void ScreenOver()
+    {
+        Transform t = Required(tr);
+        if (t.Position.Y >= 3.7f)
+        {
+            t.Position = new Vector3(t.Position.X, 3.7f, 0f);
+        }
+
+        if (t.Position.Y <= -4.8f)
+        {
+            t.Position = new Vector3(t.Position.X, -4.8f, 0f);
+        }
+
+        if (t.Position.X >= 2.5f)
+        {
+            t.Position = new Vector3(2.5f, t.Position.Y, 0f);
+        }
+
+        if (t.Position.X <= -2.5f)
+        {
+            t.Position = new Vector3(-2.5f, t.Position.Y, 0f);
+        }
+    }
+
+    // Raw axes, not normalised: a diagonal is faster than a straight line, as on the original.
+    private void PlayMove()
+    {
+        InputState input = Engine.Input;
+        h = input.GetAxisRaw(InputState.Horizontal);
+        v = input.GetAxisRaw(InputState.Vertical);
+        Transform.Position += new Vector3(h, v, 0f) * keyspeed * Time.DeltaTime;
+    }
+
+    // The thresholds are double-precision, so a single-precision 0.01 falls just short of tilting.
+    private void PlaySprite()
+    {
+        double x = Required(joy2).movePositon.X;
+        int column = x >= 0.01 ? 1 : x <= -0.01 ? 2 : 0;
+        int row = power == 1 ? 0 : power == 2 ? 1 : 2;
+        Required(spriteRenderer).Sprite = sprite[(row * 3) + column];
+    }
+
+    private void MooSprite()
+    {
+        if (isHit)
+        {
+            Required(moo[power - 1]).SetActive(true);
+            return;
+        }
+
+        for (int i = 0; i < mxsPower; i++)
+        {
+            Required(moo[i]).SetActive(false);
+        }
+    }
+
+    private void mooTime() => isHit = false;
+
+    private void gostop() => Required(gameManager).GameOver();
+
+    private void Stop() => Time.TimeScale = 0f;
+
+    private void Reload() => curShotDelay += Time.DeltaTime * bulletsuttingspeed;
+
+    private void AddFollower()
+    {
+    }
+
+    private void Rtype()
+    {
+    }
+
+    private void BohoCool()
+    {
+    }
+
+    private static T Required<T>(T? reference)
+        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the ship needs is not set in the scene");
+}

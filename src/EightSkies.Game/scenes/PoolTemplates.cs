@@ -1,0 +1,123 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Game.Boss;
+using EightSkies.Game.Enemies;
+using EightSkies.Game.Stage;
+
+namespace EightSkies.Game.Scenes;
+
+/// <summary>
+/// The object templates of the 25 pools, in the pool table's order, with the stage's values on the
+/// enemies and the boss. Each template is named after its pool key, so the sprites and the headless
+/// report find it by that name.
+/// </summary>
+public static class PoolTemplates
+{
+    public static GameObject[] Make(StageData data)
+    {
+        var templates = new GameObject[ObjManager.Keys.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            templates[i] = Make(ObjManager.Keys[i], data);
+        }
+
+        return templates;
+    }
+
+    private static GameObject Make(string key, StageData data) => key switch
+    {
+        "enemy_S" => Small(data.Small),
+        "enemy_M" => Medium(data.Medium),
+        "enemy_L" => Large(data.Large),
+        "enemy_Boss" => Boss(data.Boss),
+        "e_01" => Effect(),
+        _ when key.StartsWith("P_", StringComparison.Ordinal) => Body(key, "PlayerBullet", 0.1f, 20),
+        _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => Body(key, "EnemyBullet", 0.09f, 30),
+        _ => Body(key, "Food", 0.22f, 15),
+    };
+
+    private static GameObject Small(EnemyValues values)
+    {
+        GameObject template = Body("enemy_S", "Enemy", 0.32f, 5);
+        template.AddComponent(new S_Enemy
+        {
+            speed = values.Speed,
+            health = values.Health,
+            enemyname = "s",
+            maxShotDelay = values.MaxShotDelay,
+            bulletspeed = values.BulletSpeed,
+        });
+        return template;
+    }
+
+    private static GameObject Medium(EnemyValues values)
+    {
+        GameObject template = Body("enemy_M", "Enemy", 0.45f, 6);
+        template.AddComponent(new M_Enemy
+        {
+            speed = values.Speed,
+            health = values.Health,
+            maxShotDelay = values.MaxShotDelay,
+            bulletspeed = values.BulletSpeed,
+            sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")],
+        });
+        return template;
+    }
+
+    private static GameObject Large(EnemyValues values)
+    {
+        GameObject template = Body("enemy_L", "Enemy", 0.6f, 7);
+        template.AddComponent(new L_Enemy
+        {
+            speed = values.Speed,
+            health = values.Health,
+            enemyname = "l",
+            maxShotDelay = values.MaxShotDelay,
+            bulletspeed = values.BulletSpeed,
+        });
+        return template;
+    }
+
+    private static GameObject Boss(BossValues values)
+    {
+        GameObject template = Body("enemy_Boss", "Enemy", 1.0f, 8);
+
+        // Fire points around the boss: two at the sides, the rest across its front.
+        Vector2[] firePoints = [new(0f, -0.9f), new(-0.7f, -0.6f), new(0.7f, -0.6f), new(-1.1f, 0f), new(1.1f, 0f), new(0f, 0f)];
+        var spon = new GameObject[firePoints.Length];
+        for (int i = 0; i < firePoints.Length; i++)
+        {
+            spon[i] = template.AddChild(new GameObject("bullet_spon_" + i));
+            spon[i].Transform.LocalPosition = new Vector3(firePoints[i], 0f);
+        }
+
+        template.AddComponent(new BossEnemy
+        {
+            speed = values.Speed,
+            health = values.Health,
+            bulletspeed = values.BulletSpeed,
+            bullet_spon = spon,
+            patternTotal = values.PatternTotal,
+            maxPatternCount = values.MaxPatternCount,
+        });
+        return template;
+    }
+
+    private static GameObject Effect()
+    {
+        var template = new GameObject("e_01");
+        template.AddComponent(new SpriteRenderer { Sprite = new Sprite("e_01_0"), SortingOrder = 40 });
+        return template;
+    }
+
+    private static GameObject Body(string key, string tag, float radius, int order)
+    {
+        var template = new GameObject(key, tag);
+        template.AddComponent(new SpriteRenderer { Sprite = new Sprite(key), SortingOrder = order });
+        template.AddComponent(new CircleCollider2D { Radius = radius });
+        template.AddComponent(new Rigidbody2D());
+        return template;
+    }
+}

@@ -1,0 +1,373 @@
+using System.Globalization;
+using System.Numerics;
+using EightSkies.Engine;
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+using EightSkies.Game.Frontend;
+using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
+
+namespace EightSkies.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene of one stage: the ship, the manager and the pool, the spawn points, the
+/// borders around the field, the backdrop, the camera and the canvas, with the stage's values read
+/// from assets/stages/stage&lt;N&gt;.json. World units: the camera shows 5.625 × 10 around the origin.
+/// </summary>
+public sealed class StageSceneBuilder
+{
+    /// <summary>Half the width and height of what the camera shows, in world units.</summary>
+    public const float ViewHalfWidth = 2.8125f;
+
+    public const float ViewHalfHeight = 5f;
+
+    // Borders stand off the view so that enemies entering from the spawn points never touch them,
+    // and are 2 units thick so that nothing crosses one in a frame.
+    public const float BorderInnerX = 4.4f;
+
+    public const float BorderInnerTop = 7.4f;
+
+    public const float BorderInnerBottom = -6.2f;
+
+    public const float BorderThickness = 2f;
+
+    private static readonly Vector3 PlayerStart = new(0f, -3.5f, 0f);
+
+    private readonly Scene scene;
+    private readonly StageData data;
+    private readonly int stage;
+
+    private StageSceneBuilder(Scene scene, StageData data, int stage)
+    {
+        this.scene = scene;
+        this.data = data;
+        this.stage = stage;
+    }
+
+    /// <summary>The values of <paramref name="stage"/>, read from the game's assets.</summary>
+    public static StageData LoadData(GameEngine engine, int stage)
+    {
+        string path = "stages/stage" + stage.ToString(CultureInfo.InvariantCulture) + ".json";
+        string json = engine.Text.LoadFile(path) ?? throw new FileNotFoundException($"the stage values {path} are missing from the game's assets", path);
+        return StageData.Parse(json, path);
+    }
+
+    public static void Build(Scene scene, int stage) => new StageSceneBuilder(scene, LoadData(scene.Engine, stage), stage).Build();
+
+    private void Build()
+    {
+        MakeCamera();
+        MakeBackdrop();
+        MakeBorders();
+        GameObject clearBorder = MakeClearBorder();
+        Transform[] spawnPoints = MakeSpawnPoints();
+
+        GameObject soundObject = scene.CreateObject("Sound");
+        soundObject.AddComponent<AudioSource>();
+        Sound sound = soundObject.AddComponent(new Sound { audioClip = [new AudioClip("powerup"), new AudioClip("hit")] });
+
+        ObjManager pool = scene.CreateObject("ObjManager").AddComponent<ObjManager>();
+        AssignTemplates(pool, PoolTemplates.Make(data));
+
+        GameObject player = scene.CreateObject("player", "Player");
+        player.Transform.Position = PlayerStart;
+        player.AddComponent(new SpriteRenderer { SortingOrder = 20 });
+        player.AddComponent(new CircleCollider2D { Radius = 0.12f });
+        Rigidbody2D body = player.AddComponent<Rigidbody2D>();
+        AudioSource pickupSound = player.AddComponent(new AudioSource { Clip = new AudioClip("pickup") });
+        var ctrl = new PlayCtrl
+        {
+            stage = stage,
+            power = 1,
+            p = 1,
+            s = 1,
+            rb = body,
+            tr = player.Transform,
+            audioSource = pickupSound,
+            objManager = pool,
+            sprite = ShipSprites(),
+        };
+        player.AddComponent(ctrl);
+        ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool });
+        ctrl.saveLogic = player.AddComponent(new Save { playerLogic = ctrl });
+        ctrl.moo = MakeOverlays(player);
+        ctrl.followers = MakeFollowers();
+
+        GameObject managerObject = scene.CreateObject("GameManager");
+        var manager = new GameManager
+        {
+            spawnPoints = spawnPoints,
+            player = player,
+            objManager = pool,
+            clearBorder = clearBorder,
+            playerLogic = ctrl,
+            sound = sound,
+        };
+        managerObject.AddComponent(manager);
+        ctrl.gameManager = manager;
+        ctrl.playerBullet.gameManager = manager;
+
+        MakeCanvas(ctrl, manager, player);
+        ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
+    }
+
+    private static void AssignTemplates(ObjManager pool, GameObject[] templates)
+    {
+        pool.enemy_iesPrefab = templates[0];
+        pool.enemy_surutanPrefab = templates[1];
+        pool.enemy_diacandiPrefab = templates[2];
+        pool.enemy_bossPrefab = templates[3];
+        pool.food_powerPrefab = templates[4];
+        pool.food_speedPrefab = templates[5];
+        pool.food_AspeedPrefab = templates[6];
+        pool.bohoPrefab = templates[7];
+        pool.food_n_01_Prefab = templates[8];
+        pool.food_n_02_Prefab = templates[9];
+        pool.food_f_01_Prefab = templates[10];
+        pool.food_f_02_Prefab = templates[11];
+        pool.P_bullet_A_10Prefab = templates[12];
+        pool.P_bullet_APrefab = templates[13];
+        pool.P_bullet_BPrefab = templates[14];
+        pool.P_sub_bullet_APrefab = templates[15];
+        pool.E_bullet_APrefab = templates[16];
+        pool.E_bullet_BPrefab = templates[17];
+        pool.E_bullet_CPrefab = templates[18];
+        pool.E_bullet_E_APrefab = templates[19];
+        pool.B_bullet_APrefab = templates[20];
+        pool.B_bullet_BPrefab = templates[21];
+        pool.B_bullet_CPrefab = templates[22];
+        pool.B_bullet_DPrefab = templates[23];
+        pool.e_01Prefab = templates[24];
+    }
+
+    private static Sprite?[] ShipSprites()
+    {
+        var sprites = new Sprite?[9];
+        string[] columns = ["center", "right", "left"];
+        for (int band = 0; band < 3; band++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                sprites[(band * 3) + column] = new Sprite("player_" + (band + 1).ToString(CultureInfo.InvariantCulture) + "_" + columns[column]);
+            }
+        }
+
+        return sprites;
+    }
+
+    private void MakeCamera()
+    {
+        GameObject camera = scene.CreateObject("Main Camera", "MainCamera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent(new Camera { OrthographicSize = ViewHalfHeight });
+        camera.AddComponent<CameraRe>();
+    }
+
+    private void MakeBackdrop()
+    {
+        GameObject back = scene.CreateObject("Back");
+        back.AddComponent(new MeshRenderer
+        {
+            Material = new Material(data.Backdrop),
+            Size = new Vector2(ViewHalfWidth * 2f, ViewHalfHeight * 2f),
+            SortingOrder = -100,
+        });
+    }
+
+    private void MakeBorders()
+    {
+        float spanX = (BorderInnerX + BorderThickness) * 2f;
+        float spanY = BorderInnerTop - BorderInnerBottom + (BorderThickness * 2f);
+        float middleY = (BorderInnerTop + BorderInnerBottom) * 0.5f;
+        Border("BorderTop", new Vector2(0f, BorderInnerTop + (BorderThickness * 0.5f)), new Vector2(spanX, BorderThickness));
+        Border("BorderBottom", new Vector2(0f, BorderInnerBottom - (BorderThickness * 0.5f)), new Vector2(spanX, BorderThickness));
+        Border("BorderLeft", new Vector2(-BorderInnerX - (BorderThickness * 0.5f), middleY), new Vector2(BorderThickness, spanY));
+        Border("BorderRight", new Vector2(BorderInnerX + (BorderThickness * 0.5f), middleY), new Vector2(BorderThickness, spanY));
+    }
+
+    private void Border(string name, Vector2 centre, Vector2 size)
+    {
+        GameObject border = scene.CreateObject(name, "BorderBullet");
+        border.Transform.Position = new Vector3(centre, 0f);
+        border.AddComponent(new BoxCollider2D { Size = size });
+    }
+
+    // Covers the whole view; switched on for a moment to sweep enemies and bullets off the screen.
+    private GameObject MakeClearBorder()
+    {
+        GameObject clear = scene.CreateObject("clear_border", "clear_border");
+        clear.AddComponent(new BoxCollider2D { Size = new Vector2(ViewHalfWidth * 2f, ViewHalfHeight * 2f) });
+        clear.SetActive(false);
+        return clear;
+    }
+
+    private Transform[] MakeSpawnPoints()
+    {
+        var points = new Transform[data.SpawnPoints.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            GameObject point = scene.CreateObject("SpawnPoint" + i.ToString(CultureInfo.InvariantCulture));
+            point.Transform.Position = new Vector3(data.SpawnPoints[i][0], data.SpawnPoints[i][1], 0f);
+            points[i] = point.Transform;
+        }
+
+        return points;
+    }
+
+    // One overlay per power level, a little larger at each level, shown only while invulnerable.
+    private GameObject?[] MakeOverlays(GameObject player)
+    {
+        var moo = new GameObject?[6];
+        for (int i = 0; i < moo.Length; i++)
+        {
+            GameObject overlay = scene.CreateObject("moo" + (i + 1).ToString(CultureInfo.InvariantCulture), "PlayerMoo", player);
+            float scale = 1f + (0.12f * i);
+            overlay.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            overlay.AddComponent(new SpriteRenderer { Sprite = new Sprite("player_moo"), SortingOrder = 21 });
+            overlay.AddComponent(new CircleCollider2D { Radius = 0.45f });
+            overlay.SetActive(false);
+            moo[i] = overlay;
+        }
+
+        return moo;
+    }
+
+    private GameObject?[] MakeFollowers()
+    {
+        var followers = new GameObject?[3];
+        for (int i = 0; i < followers.Length; i++)
+        {
+            GameObject follower = scene.CreateObject("follower" + (i + 1).ToString(CultureInfo.InvariantCulture));
+            follower.Transform.Position = PlayerStart + new Vector3(0f, -0.5f * (i + 1), 0f);
+            follower.AddComponent(new SpriteRenderer { Sprite = new Sprite("follower"), SortingOrder = 19 });
+            follower.SetActive(false);
+            followers[i] = follower;
+        }
+
+        return followers;
+    }
+
+    private void MakeCanvas(PlayCtrl ctrl, GameManager manager, GameObject player)
+    {
+        GameObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
+        ctrl.pText = Counter(canvas, "food_power", -320f);
+        ctrl.sText = Counter(canvas, "food_speed", -210f);
+        ctrl.assText = Counter(canvas, "food_Aspeed", -100f);
+        ctrl.bohoText = Counter(canvas, "boho", 10f);
+
+        // The shot-type indicator: one icon per type, only the current one on.
+        string[] indicatorSprites = ["item_n_01", "item_n_02", "item_f_01", "item_f_02"];
+        for (int i = 0; i < indicatorSprites.Length; i++)
+        {
+            GameObject indicator = ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);
+            indicator.SetActive(false);
+            ctrl.Rtyep[i] = indicator;
+        }
+
+        var hearts = new Image[3];
+        for (int i = 0; i < hearts.Length; i++)
+        {
+            GameObject heart = ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(220f + (60f * i), 590f), 52f, 52f);
+            hearts[i] = heart.GetComponent<Image>()!;
+        }
+
+        manager.lifeImage = hearts;
+
+        GameObject title = ImageObject(canvas, "StageTitle", "panel", new Vector2(0f, 160f), 620f, 320f);
+        title.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.55f);
+        ctrl.stageTextNum = Label(title, "StageNum", new Vector2(0f, 80f), 600f, 90f, 64f, new Color(1f, 0.85f, 0.3f));
+        ctrl.stageText = Label(title, "StageName", new Vector2(0f, -50f), 600f, 170f, 54f, Color.White);
+        title.SetActive(false);
+        manager.stageTitle = title;
+
+        MakeJoystick(canvas, ctrl, player);
+
+        GameObject bomb = ImageObject(canvas, "BombGauge", "button", new Vector2(250f, -480f), 150f, 150f);
+        Image gauge = bomb.GetComponent<Image>()!;
+        gauge.FillMethod = FillMethod.Radial360;
+        ctrl.coolImage = gauge;
+        ImageObject(bomb, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!.RaycastTarget = false;
+
+        MakeGameOver(canvas, manager);
+        manager.backBtn = Panel(canvas, "Pause", "일시 정지");
+        GameObject clear = Panel(canvas, "ClearTitle", "스테이지 클리어!");
+        TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
+        manager.clearTitle = clear;
+        GameObject toing = ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
+        Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)).Value = "노 미스 보너스!";
+        toing.SetActive(false);
+        manager.toingImage = toing;
+
+        Text fault = Label(canvas, "ScriptFault", new Vector2(0f, 0f), 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f));
+        fault.GameObject.SetActive(false);
+        manager.scriptFaultText = fault;
+    }
+
+    private void MakeGameOver(GameObject canvas, GameManager manager)
+    {
+        GameObject panel = Panel(canvas, "GameOver", "게임 오버");
+        Label(panel, "ContinueCaption", new Vector2(-40f, 20f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
+        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 20f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
+        manager.gameOverAd = TextButton(panel, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -90f)).GameObject;
+        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -200f));
+        manager.gameOver = panel;
+    }
+
+    private void MakeJoystick(GameObject canvas, PlayCtrl ctrl, GameObject player)
+    {
+        GameObject area = scene.CreateObject("Joystick", "Untagged", canvas);
+        GameObject baseObject = ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f), 240f, 240f);
+        GameObject knob = ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
+        knob.GetComponent<Image>()!.RaycastTarget = false;
+        ctrl.joy2 = area.AddComponent(new Joy2
+        {
+            rect_Backgronud = baseObject.GetComponent<Image>(),
+            rect_joystick = knob.GetComponent<Image>(),
+            go_Player = player,
+        });
+    }
+
+    private Text Counter(GameObject canvas, string icon, float x)
+    {
+        ImageObject(canvas, icon + "_icon", icon, new Vector2(x, 590f), 44f, 44f);
+        Text label = Label(canvas, icon + "_count", new Vector2(x + 52f, 590f), 60f, 50f, 38f, Color.White);
+        label.Alignment = TextAlignment.MiddleLeft;
+        return label;
+    }
+
+    private GameObject Panel(GameObject canvas, string name, string caption)
+    {
+        GameObject panel = ImageObject(canvas, name, "panel", new Vector2(0f, 40f), 580f, 560f);
+        Label(panel, name + "Caption", new Vector2(0f, 170f), 540f, 100f, 60f, Color.White).Value = caption;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private Button TextButton(GameObject parent, string name, string caption, Vector2 at)
+    {
+        GameObject button = ImageObject(parent, name, "button", at, 420f, 90f);
+        Label(button, name + "Text", Vector2.Zero, 400f, 80f, 36f, Color.White).Value = caption;
+        return button.AddComponent(new Button { Width = 420f, Height = 90f });
+    }
+
+    private GameObject ImageObject(GameObject parent, string name, string sprite, Vector2 at, float width, float height)
+    {
+        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height });
+        return o;
+    }
+
+    private Text Label(GameObject parent, string name, Vector2 at, float width, float height, float size, Color color)
+    {
+        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
+    }
+}

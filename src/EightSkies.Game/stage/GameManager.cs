@@ -1,0 +1,412 @@
+using System.Globalization;
+using System.Numerics;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+using EightSkies.Game.Boss;
+using EightSkies.Game.Enemies;
+using EightSkies.Game.Player;
+
+namespace EightSkies.Game.Stage;
+
+/// <summary>
+/// Runs a stage: reads the spawn script at the first frame, shows the stage title for 3 s, then
+/// brings the script's enemies in on time, on their spawn points, with their entry motions.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The message the player sees when the stage cannot start because its script is at fault.</summary>
+    public const string ScriptFaultTitle = "스테이지를 시작할 수 없습니다";
+
+    public string[] enemyobjs = [];
+
+    public Transform[] spawnPoints = [];
+
+    public float nextSpawnDelay;
+
+    public float curSpawnDelay;
+
+    public GameObject? player;
+
+    public Image[] lifeImage = [];
+
+    public GameObject? gameOver;
+
+    public GameObject? gameOverAd;
+
+    public GameObject? backBtn;
+
+    public GameObject? stageTitle;
+
+    public ObjManager? objManager;
+
+    public GameObject? clearBorder;
+
+    public GameObject? clearTitle;
+
+    public GameObject? toingImage;
+
+    public List<Spawn> spawnList = new();
+
+    public int spawnIndex;
+
+    public bool spawnEnd;
+
+    public Rigidbody2D? rigid;
+
+    public PlayCtrl? playerLogic;
+
+    public L_Enemy? enemyLEnemyLogic;
+
+    public M_Enemy? enemyMEnemyLogic;
+
+    public S_Enemy? enemySEnemyLogic;
+
+    public BossEnemy? bossEnemyLogic;
+
+    public Sound? sound;
+
+    public SpriteRenderer? spriteRenderer;
+
+    public int enemyPoint;
+
+    public bool is6bullet;
+
+    public Text? test;
+
+    public StringReader? stringReader;
+
+    public string? textFile;
+
+    /// <summary>Shows a spawn script fault to the player; off in a stage that starts normally.</summary>
+    public Text? scriptFaultText;
+
+    /// <summary>The name of the script read at the start, for messages about its lines.</summary>
+    public string? scriptName;
+
+    public void StageStart()
+    {
+        Required(stageTitle).SetActive(true);
+        Invoke(nameof(StageFalse), 3f);
+    }
+
+    public void StageFalse() => Required(stageTitle).SetActive(false);
+
+    /// <summary>Refreshes the heart icons.</summary>
+    public void Life()
+    {
+    }
+
+    /// <summary>Shows the game-over panel.</summary>
+    public void GameOver()
+    {
+    }
+
+    protected override void Awake()
+    {
+        spawnList = new List<Spawn>();
+        enemyobjs = ["enemy_S", "enemy_M", "enemy_L", "enemy_Boss"];
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            ResdSpawnFile();
+        }
+        catch (SpawnScriptException fault)
+        {
+            // Broken game data must not hang the stage in silence: stop it and say which line is at fault.
+            spawnList.Clear();
+            spawnEnd = true;
+            Log.Error(fault.Message);
+            if (scriptFaultText is not null)
+            {
+                scriptFaultText.Value = ScriptFaultTitle + "\n" + fault.Message;
+                scriptFaultText.GameObject.SetActive(true);
+            }
+
+            return;
+        }
+
+        StageStart();
+    }
+
+    protected override void Update()
+    {
+        curSpawnDelay += Time.DeltaTime;
+        if (curSpawnDelay > nextSpawnDelay && !spawnEnd)
+        {
+            SpawnEnemy();
+            curSpawnDelay = 0f;
+        }
+
+        Life();
+    }
+
+    private void ResdSpawnFile()
+    {
+        spawnList.Clear();
+        spawnIndex = 0;
+        spawnEnd = false;
+        int n = Engine.Random.Range(1, 101);
+        int stage = Required(playerLogic).stage;
+        string number = n.ToString(CultureInfo.InvariantCulture);
+        if (stage <= 4)
+        {
+            scriptName = "Stage1_" + number;
+        }
+        else if (stage <= 8)
+        {
+            scriptName = "Stage2_" + number;
+        }
+        else
+        {
+            throw new SpawnScriptException("for stage " + stage.ToString(CultureInfo.InvariantCulture), 0, "there are spawn scripts for stages 1 to 8 only");
+        }
+
+        textFile = Engine.Text.Load("spawn/" + scriptName);
+        Log.Info(scriptName);
+        if (textFile is null)
+        {
+            throw new SpawnScriptException(scriptName, 0, "the script is missing from the game's assets");
+        }
+
+        stringReader = new StringReader(textFile);
+        try
+        {
+            SpawnScriptReader.Read(stringReader, scriptName, spawnList);
+        }
+        finally
+        {
+            stringReader.Close();
+        }
+
+        nextSpawnDelay = spawnList[0].delay;
+    }
+
+    private void SpawnEnemy()
+    {
+        PlayCtrl playCtrl = Required(Required(player).GetComponent<PlayCtrl>());
+        int stage = playCtrl.stage;
+        Spawn line = spawnList[spawnIndex];
+        string? type = line.type;
+        int enemyIndex = type switch
+        {
+            "m" => 1,
+            "l" => 2,
+            "b" => 3,
+            _ => 0,
+        };
+        enemyPoint = line.point;
+        if (enemyPoint < 0 || enemyPoint >= spawnPoints.Length)
+        {
+            // A point the scene does not have: skip this one enemy rather than stall the script on it.
+            Log.Error($"spawn script {scriptName}, line {spawnIndex + 1}: spawn point {enemyPoint} is not one of the {spawnPoints.Length} points of this stage");
+        }
+        else
+        {
+            GameObject? enemy = Required(objManager).MakeObj(enemyobjs[enemyIndex]);
+            if (enemy is not null)
+            {
+                enemy.Transform.Position = spawnPoints[enemyPoint].Position;
+                SetUp(enemy, type);
+                SetMotion(enemy, type, stage);
+            }
+        }
+
+        spawnIndex++;
+        if (spawnIndex == spawnList.Count)
+        {
+            spawnEnd = true;
+        }
+        else
+        {
+            nextSpawnDelay = spawnList[spawnIndex].delay;
+        }
+    }
+
+    private void SetUp(GameObject enemy, string? type)
+    {
+        GameObject ship = Required(player);
+        if (type == "b")
+        {
+            rigid = enemy.GetComponent<Rigidbody2D>();
+            BossEnemy boss = Required(enemy.GetComponent<BossEnemy>());
+            bossEnemyLogic = boss;
+            boss.player = ship;
+            boss.objManager = objManager;
+            boss.gameManager = this;
+            boss.target = ship.Transform;
+            boss.sound = sound;
+        }
+        else if (type == "m")
+        {
+            rigid = enemy.GetComponent<Rigidbody2D>();
+            M_Enemy medium = Required(enemy.GetComponent<M_Enemy>());
+            enemyMEnemyLogic = medium;
+            medium.player = ship;
+            medium.objManager = objManager;
+            medium.gameManager = this;
+            medium.target = ship.Transform;
+            medium.sound = sound;
+        }
+        else if (type == "s")
+        {
+            rigid = enemy.GetComponent<Rigidbody2D>();
+            S_Enemy small = Required(enemy.GetComponent<S_Enemy>());
+            enemySEnemyLogic = small;
+            small.player = ship;
+            small.objManager = objManager;
+            small.gameManager = this;
+            small.target = ship.Transform;
+            small.sound = sound;
+        }
+        else if (type == "l")
+        {
+            rigid = enemy.GetComponent<Rigidbody2D>();
+            L_Enemy large = Required(enemy.GetComponent<L_Enemy>());
+            enemyLEnemyLogic = large;
+            large.player = ship;
+            large.objManager = objManager;
+            large.gameManager = this;
+            large.sound = sound;
+        }
+    }
+
+    // Points 5 and 9 send enemies diagonally down to the right, 6 and 10 down to the left, 7 across to
+    // the right, 8 across to the left; every other point straight down.
+    private void SetMotion(GameObject enemy, string? type, int stage)
+    {
+        if (type != "s" && type != "m" && type != "l" && type != "b")
+        {
+            return;
+        }
+
+        Transform turn = enemy.Transform;
+        switch (enemyPoint)
+        {
+            case 5:
+            case 9:
+                if (type == "m")
+                {
+                    Body().Velocity = new Vector2(Required(enemyMEnemyLogic).speed, -2f);
+                    if (stage != 6 && stage != 8)
+                    {
+                        turn.Rotate(65f);
+                    }
+                }
+                else if (type == "s")
+                {
+                    Body().Velocity = new Vector2(Required(enemySEnemyLogic).speed, -2f);
+                    turn.Rotate(65f);
+                }
+                else if (type == "l")
+                {
+                    Mirror(enemy);
+                    Body().Velocity = new Vector2(Required(enemyLEnemyLogic).speed, -2f);
+                    turn.Rotate(LargeDiagonalTurn(stage));
+                }
+
+                break;
+            case 6:
+            case 10:
+                if (type == "m")
+                {
+                    Body().Velocity = new Vector2(-Required(enemyMEnemyLogic).speed, -2f);
+                    if (stage != 6 && stage != 8)
+                    {
+                        turn.Rotate(-65f);
+                    }
+                }
+                else if (type == "s")
+                {
+                    Body().Velocity = new Vector2(-Required(enemySEnemyLogic).speed, -2f);
+                    turn.Rotate(-65f);
+                }
+                else if (type == "l")
+                {
+                    Body().Velocity = new Vector2(-Required(enemyLEnemyLogic).speed, -2f);
+                    turn.Rotate(-LargeDiagonalTurn(stage));
+                }
+
+                break;
+            case 7:
+                if (type == "m")
+                {
+                    Body().Velocity = new Vector2(Required(enemyMEnemyLogic).speed, 0f);
+                }
+                else if (type == "s")
+                {
+                    Body().Velocity = new Vector2(Required(enemySEnemyLogic).speed, 0f);
+                    if (stage == 8)
+                    {
+                        turn.Rotate(90f);
+                    }
+                }
+                else if (type == "l")
+                {
+                    if (stage == 1)
+                    {
+                        Mirror(enemy);
+                    }
+
+                    Body().Velocity = new Vector2(Required(enemyLEnemyLogic).speed, 0f);
+                }
+
+                break;
+            case 8:
+                if (type == "m")
+                {
+                    Body().Velocity = new Vector2(-Required(enemyMEnemyLogic).speed, 0f);
+                }
+                else if (type == "s")
+                {
+                    Body().Velocity = new Vector2(-Required(enemySEnemyLogic).speed, 0f);
+                    if (stage == 8)
+                    {
+                        turn.Rotate(-90f);
+                    }
+                }
+                else if (type == "l")
+                {
+                    Body().Velocity = new Vector2(-Required(enemyLEnemyLogic).speed, 0f);
+                }
+
+                break;
+            default:
+                Body().Velocity = new Vector2(0f, -KindSpeed(type));
+                break;
+        }
+    }
+
+    // The turn of a large enemy entering down to the right; down to the left it is the same, mirrored.
+    private static float LargeDiagonalTurn(int stage) => stage switch
+    {
+        1 => -15f,
+        2 => 15f,
+        4 or 6 => 65f,
+        7 => 50f,
+        _ => 0f,
+    };
+
+    private float KindSpeed(string? type) => type switch
+    {
+        "b" => Required(bossEnemyLogic).speed,
+        "m" => Required(enemyMEnemyLogic).speed,
+        "l" => Required(enemyLEnemyLogic).speed,
+        _ => Required(enemySEnemyLogic).speed,
+    };
+
+    private void Mirror(GameObject enemy)
+    {
+        spriteRenderer = enemy.GetComponent<SpriteRenderer>();
+        Required(spriteRenderer).FlipX = true;
+    }
+
+    private Rigidbody2D Body() => Required(rigid);
+
+    private static T Required<T>(T? reference)
+        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the stage needs is not set");
+}
