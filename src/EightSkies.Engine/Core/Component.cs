@@ -23,11 +23,12 @@ namespace EightSkies.Engine.Core;
 public abstract class Component
 {
     private GameObject? gameObject;
+    private Transform? transform;
     private bool started;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
 
     /// <summary>A disabled component gets no per-frame step and is not drawn; its object may still be active.</summary>
     public bool Enabled { get; set; } = true;
@@ -97,12 +98,17 @@ public abstract class Component
     {
     }
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();
         copy.gameObject = null;
+        copy.transform = null;
         copy.started = false;
         copy.InUpdateList = false;
         copy.PendingStart = false;

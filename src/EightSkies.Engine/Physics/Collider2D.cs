@@ -16,13 +16,22 @@ public abstract class Collider2D : Component
 
     internal int TagId { get; set; } = -1;
 
+    /// <summary>Slot among the huge colliders (borders), or -1; overlaps with huge colliders are
+    /// tracked as bits on the smaller collider rather than in the pair set.</summary>
+    internal int HugeSlot { get; set; } = -1;
+
+    /// <summary>Where this collider sat in the previous step's entries, and which step that was.</summary>
+    internal int LastEntry { get; set; }
+
+    internal long LastEntryStep { get; set; } = -1;
+
     /// <summary>Axis-aligned bounds in world units.</summary>
     internal abstract void Bounds(out float minX, out float minY, out float maxX, out float maxY);
 
     internal Vector2 WorldCentre()
     {
         Transform t = Transform;
-        Vector3 p = t.Position;
+        Vector3 p = t.Parent is null ? t.LocalPosition : t.Position;
         if (Offset == Vector2.Zero)
         {
             return new Vector2(p.X, p.Y);

@@ -36,6 +36,13 @@ public sealed class PhysicsWorld
     private int entryCount;
     private int[] huge = new int[16];
     private int hugeCount;
+    private readonly Collider2D?[] hugeSlots = new Collider2D?[64];
+    private int hugeOverlaps;
+    private (float X0, float Y0, float X1, float Y1) smallBounds;
+    private ulong[] hugeMaskPrevious = new ulong[256];
+    private ulong[] hugeMaskCurrent = new ulong[256];
+    private ulong[] hugeMaskLastStep = new ulong[256];
+    private long stepNumber;
 
     // Members of each tag (non-huge entries), grouped by tag.
     private readonly int[] tagCount = new int[ContactRules.MaxTags];
@@ -51,11 +58,9 @@ public sealed class PhysicsWorld
     private float gridY0;
     private float cell;
 
-    private Pair[] current = new Pair[256];
-    private Pair[] previous = new Pair[256];
+    private PairSet current = new();
+    private PairSet previous = new();
     private Pair[] entering = new Pair[64];
-    private int currentCount;
-    private int previousCount;
     private int enteringCount;
 
     internal PhysicsWorld(GameEngine engine)
@@ -74,7 +79,7 @@ public sealed class PhysicsWorld
     public float HugeExtent { get; set; } = 4f;
 
     /// <summary>Pairs found overlapping in the last step.</summary>
-    public int OverlapCount => currentCount;
+    public int OverlapCount => current.Count + hugeOverlaps;
 
     /// <summary>One physics step: integration, then contacts.</summary>
     public void Step(float dt)
@@ -88,19 +93,25 @@ public sealed class PhysicsWorld
     {
         collider.Serial = nextSerial++;
         collider.TagId = engine.ContactRules.IdOf(collider.GameObject.Tag);
+        collider.LastEntryStep = -1;
         colliders.Add(collider);
     }
 
-    internal void RemoveCollider(Collider2D collider) => colliders.Remove(collider);
+    internal void RemoveCollider(Collider2D collider)
+    {
+        ReleaseHugeSlot(collider);
+        colliders.Remove(collider);
+    }
 
     internal void Clear()
     {
         colliders.Clear();
         Bodies.Clear();
-        Array.Clear(current, 0, currentCount);
-        Array.Clear(previous, 0, previousCount);
-        currentCount = 0;
-        previousCount = 0;
+        current.Clear();
+        previous.Clear();
+        Array.Clear(hugeSlots);
+        Array.Clear(entering);
+        enteringCount = 0;
     }
 
     private static void Grow<T>(ref T[] array, int needed)
@@ -149,8 +160,8 @@ public sealed class PhysicsWorld
     private void FindOverlaps()
     {
         (previous, current) = (current, previous);
-        previousCount = currentCount;
-        currentCount = 0;
+        current.Clear();
+        enteringCount = 0;
         Gather();
         if (entryCount > 0)
         {
@@ -177,10 +188,6 @@ public sealed class PhysicsWorld
 
             QueryHuge();
         }
-
-        Span<Pair> found = current.AsSpan(0, currentCount);
-        found.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        CollectEntering();
     }
 
     private void Gather()
@@ -204,6 +211,14 @@ public sealed class PhysicsWorld
         Grow(ref cellY0, n);
         Grow(ref cellX1, n);
         Grow(ref cellY1, n);
+        Grow(ref hugeMaskPrevious, n);
+        Grow(ref hugeMaskCurrent, n);
+        Grow(ref hugeMaskLastStep, n);
+
+        // Last step's huge-overlap bits, looked up by where each collider sat then.
+        (hugeMaskLastStep, hugeMaskCurrent) = (hugeMaskCurrent, hugeMaskLastStep);
+        stepNumber++;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < n; i++)
         {
             Collider2D c = colliders[i];
@@ -215,6 +230,10 @@ public sealed class PhysicsWorld
             int e = entryCount++;
             entries[e] = c;
             tags[e] = c.TagId;
+            hugeMaskPrevious[e] = c.LastEntryStep == stepNumber - 1 ? hugeMaskLastStep[c.LastEntry] : 0;
+            hugeMaskCurrent[e] = 0;
+            c.LastEntry = e;
+            c.LastEntryStep = stepNumber;
             if (c is CircleCollider2D round)
             {
                 Vector2 centre = round.WorldCentre();
@@ -245,31 +264,57 @@ public sealed class PhysicsWorld
             {
                 Grow(ref huge, hugeCount + 1);
                 huge[hugeCount++] = e;
+                if (c.HugeSlot < 0)
+                {
+                    TakeHugeSlot(c);
+                }
             }
             else
             {
+                ReleaseHugeSlot(c);
                 tagCount[c.TagId]++;
+                x0 = MathF.Min(x0, minX[e]);
+                y0 = MathF.Min(y0, minY[e]);
+                x1 = MathF.Max(x1, maxX[e]);
+                y1 = MathF.Max(y1, maxY[e]);
             }
+        }
+
+        smallBounds = (x0, y0, x1, y1);
+    }
+
+    private void TakeHugeSlot(Collider2D c)
+    {
+        int slot = Array.IndexOf(hugeSlots, null);
+        if (slot < 0)
+        {
+            // More huge colliders than slots: the rest go through the pair set.
+            return;
+        }
+
+        hugeSlots[slot] = c;
+        c.HugeSlot = slot;
+        ulong keep = ~(1UL << slot);
+        for (int i = 0; i < hugeMaskLastStep.Length; i++)
+        {
+            hugeMaskLastStep[i] &= keep;
+            hugeMaskPrevious[i] &= keep;
+        }
+    }
+
+    private void ReleaseHugeSlot(Collider2D c)
+    {
+        if (c.HugeSlot >= 0)
+        {
+            hugeSlots[c.HugeSlot] = null;
+            c.HugeSlot = -1;
         }
     }
 
     private void BuildGrid()
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        int small = 0;
-        for (int e = 0; e < entryCount; e++)
-        {
-            if (IsHuge(e))
-            {
-                continue;
-            }
-
-            small++;
-            x0 = MathF.Min(x0, minX[e]);
-            y0 = MathF.Min(y0, minY[e]);
-            x1 = MathF.Max(x1, maxX[e]);
-            y1 = MathF.Max(y1, maxY[e]);
-        }
+        (float x0, float y0, float x1, float y1) = smallBounds;
+        int small = entryCount - hugeCount;
 
         int tagTotal = engine.ContactRules.TagCount;
         cell = CellSize;
@@ -431,28 +476,47 @@ public sealed class PhysicsWorld
 
     private void QueryHuge()
     {
-        ContactRules rules = engine.ContactRules;
-        int tagTotal = rules.TagCount;
+        hugeOverlaps = 0;
+        int tagTotal = engine.ContactRules.TagCount;
+        int cellCount = cellsX * cellsY;
         for (int h = 0; h < hugeCount; h++)
         {
             int a = huge[h];
             int tagA = tags[a];
+            int hx0 = CellOf(minX[a], gridX0, cellsX);
+            int hx1 = CellOf(maxX[a], gridX0, cellsX);
+            int hy0 = CellOf(minY[a], gridY0, cellsY);
+            int hy1 = CellOf(maxY[a], gridY0, cellsY);
             for (int t = 0; t < tagTotal; t++)
             {
-                if (!Allowed(tagA, t))
+                if (!Allowed(tagA, t) || tagCount[t] == 0)
                 {
                     continue;
                 }
 
-                for (int m = tagStart[t]; m < tagStart[t + 1]; m++)
+                // Only the grid cells under the huge collider, so a border costs its edge of the field.
+                int baseSlot = t * cellCount;
+                for (int cy = hy0; cy <= hy1; cy++)
                 {
-                    int b = tagMembers[m];
-                    if (minX[a] > maxX[b] || minX[b] > maxX[a] || minY[a] > maxY[b] || minY[b] > maxY[a])
+                    for (int cx = hx0; cx <= hx1; cx++)
                     {
-                        continue;
-                    }
+                        int s = baseSlot + (cy * cellsX) + cx;
+                        for (int k = slotStart[s]; k < slotStart[s + 1]; k++)
+                        {
+                            int b = slotItems[k];
+                            if (Math.Max(cellX0[b], hx0) != cx || Math.Max(cellY0[b], hy0) != cy)
+                            {
+                                continue;
+                            }
 
-                    TestAndRecord(a, b);
+                            if (minX[a] > maxX[b] || minX[b] > maxX[a] || minY[a] > maxY[b] || minY[b] > maxY[a])
+                            {
+                                continue;
+                            }
+
+                            TestHuge(a, b);
+                        }
+                    }
                 }
             }
 
@@ -467,6 +531,37 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void TestHuge(int a, int b)
+    {
+        Collider2D hugeCollider = entries[a];
+        if (hugeCollider.HugeSlot < 0)
+        {
+            TestAndRecord(a, b);
+            return;
+        }
+
+        if (!Overlaps(a, b))
+        {
+            return;
+        }
+
+        ulong bit = 1UL << hugeCollider.HugeSlot;
+        hugeMaskCurrent[b] |= bit;
+        hugeOverlaps++;
+        if ((hugeMaskPrevious[b] & bit) != 0)
+        {
+            return;
+        }
+
+        Collider2D small = entries[b];
+        if (enteringCount == entering.Length)
+        {
+            Array.Resize(ref entering, entering.Length * 2);
+        }
+
+        entering[enteringCount++] = hugeCollider.Serial < small.Serial ? new Pair(hugeCollider, small) : new Pair(small, hugeCollider);
+    }
+
     private bool Allowed(int tagA, int tagB) => engine.ContactRules.IsAllowed(tagA, tagB);
 
     private void TestAndRecord(int a, int b)
@@ -478,15 +573,23 @@ public sealed class PhysicsWorld
 
         Collider2D ca = entries[a];
         Collider2D cb = entries[b];
-        ulong key = ca.Serial < cb.Serial
+        bool ordered = ca.Serial < cb.Serial;
+        ulong key = ordered
             ? ((ulong)(uint)ca.Serial << 32) | (uint)cb.Serial
             : ((ulong)(uint)cb.Serial << 32) | (uint)ca.Serial;
-        if (currentCount == current.Length)
+
+        // Serials are fresh at every activation, so a pair seen last step is the same overlap going on.
+        if (!current.Add(key) || previous.Contains(key))
         {
-            Array.Resize(ref current, current.Length * 2);
+            return;
         }
 
-        current[currentCount++] = ca.Serial < cb.Serial ? new Pair(key, ca, cb) : new Pair(key, cb, ca);
+        if (enteringCount == entering.Length)
+        {
+            Array.Resize(ref entering, entering.Length * 2);
+        }
+
+        entering[enteringCount++] = ordered ? new Pair(ca, cb) : new Pair(cb, ca);
     }
 
     private bool Overlaps(int a, int b)
@@ -511,34 +614,6 @@ public sealed class PhysicsWorld
         float ex = centreX[round] - nx;
         float ey = centreY[round] - ny;
         return (ex * ex) + (ey * ey) < extentX[round] * extentX[round];
-    }
-
-    private void CollectEntering()
-    {
-        enteringCount = 0;
-        int j = 0;
-        for (int i = 0; i < currentCount; i++)
-        {
-            ulong key = current[i].Key;
-            while (j < previousCount && previous[j].Key < key)
-            {
-                j++;
-            }
-
-            if (j < previousCount && previous[j].Key == key)
-            {
-                continue;
-            }
-
-            if (enteringCount == entering.Length)
-            {
-                Array.Resize(ref entering, entering.Length * 2);
-            }
-
-            entering[enteringCount++] = current[i];
-        }
-
-        Array.Clear(previous, 0, previousCount);
     }
 
     private void DeliverEnteringContacts()
@@ -575,5 +650,5 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly record struct Pair(ulong Key, Collider2D A, Collider2D B);
+    private readonly record struct Pair(Collider2D A, Collider2D B);
 }

@@ -49,22 +49,25 @@ public class PhysicsTests
         Assert.Equal(1f, body.Velocity.Y, 4);
     }
 
-    [Fact]
-    public void A_contact_is_delivered_once_per_overlap_and_again_after_separation_or_reactivation()
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(6f)] // large enough to stay out of the grid, as borders do
+    public void A_contact_is_delivered_once_per_overlap_and_again_after_separation_or_reactivation(float shipRadius)
     {
         var journal = new Journal();
         GameObject? mover = null;
         using var game = Arena(journal, scene =>
         {
             mover = Circle(scene, "bullet", "Bullet", Vector2.Zero, journal);
-            Circle(scene, "ship", "Ship", new Vector2(0.5f, 0f), journal);
+            GameObject ship = Circle(scene, "ship", "Ship", new Vector2(0.5f + shipRadius - 0.3f, 0f), journal);
+            ship.GetComponent<CircleCollider2D>()!.Radius = shipRadius;
         });
 
         game.Step(5);
         Assert.Equal(1, journal.Lines.Count(l => l == "ship.Contact:bullet"));
         Assert.Equal(1, journal.Lines.Count(l => l == "bullet.Contact:ship"));
 
-        mover!.Transform.Position = new Vector3(5f, 0f, 0f);
+        mover!.Transform.Position = new Vector3(-5f, 0f, 0f);
         game.Step();
         mover.Transform.Position = Vector3.Zero;
         game.Step(3);
