@@ -11,7 +11,7 @@ internal sealed class DemoController : Component
 
     public int presses;
 
-    protected internal override void Awake() => audio = GetComponent<AudioSource>();
+    protected override void Awake() => audio = GetComponent<AudioSource>();
 
     public void Press()
     {

@@ -10,9 +10,9 @@ internal sealed class DemoFlash : Component
 
     public int hits;
 
-    protected internal override void Awake() => sprite = GetComponent<SpriteRenderer>();
+    protected override void Awake() => sprite = GetComponent<SpriteRenderer>();
 
-    protected internal override void OnTriggerEnter2D(GameObject other)
+    protected override void OnTriggerEnter2D(GameObject other)
     {
         hits++;
         if (sprite is not null)

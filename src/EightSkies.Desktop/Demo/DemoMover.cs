@@ -11,9 +11,9 @@ internal sealed class DemoMover : Component
     public const float HalfHeight = 4.9f;
     private Rigidbody2D? body;
 
-    protected internal override void Awake() => body = GetComponent<Rigidbody2D>();
+    protected override void Awake() => body = GetComponent<Rigidbody2D>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (body is null)
         {

@@ -9,9 +9,9 @@ internal sealed class DemoScroll : Component
 {
     private MeshRenderer? mesh;
 
-    protected internal override void Awake() => mesh = GetComponent<MeshRenderer>();
+    protected override void Awake() => mesh = GetComponent<MeshRenderer>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (mesh?.Material is { } material)
         {

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using EightSkies.Desktop.Demo;
+using EightSkies.Desktop.Headless;
+using EightSkies.Engine;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Resources;
+using EightSkies.Engine.Storage;
+
+namespace EightSkies.Desktop.Tests.Headless;
+
+public class HeadlessRunnerTests
+{
+    [Fact]
+    public void A_run_of_the_demo_scene_reports_frames_contacts_and_the_store_as_json()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        store.SetInt("stage", 4);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
+        DemoScene.Install(engine);
+        engine.LoadScene(DemoScene.Index);
+
+        HeadlessReport report = HeadlessRunner.Run(engine, 2f);
+        using JsonDocument json = JsonDocument.Parse(report.ToJson());
+        JsonElement root = json.RootElement;
+
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(DemoScene.Bullets, root.GetProperty("activations").GetProperty("DemoBullet").GetInt32());
+        Assert.True(root.GetProperty("contacts").GetProperty("DemoBullet>DemoShip").GetInt32() > 0);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(4, root.GetProperty("store").GetProperty("stage").GetInt32());
+        foreach (string key in new[] { "wallSeconds", "frameMs", "allocatedBytesPerFrame", "gcCollections", "maxActive", "scene" })
+        {
+            Assert.True(root.TryGetProperty(key, out _), key);
+        }
+    }
+}
