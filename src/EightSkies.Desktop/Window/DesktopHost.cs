@@ -1,0 +1,28 @@
+using EightSkies.Engine;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>Runs an engine in a desktop window until the window closes (or a requested screenshot is written).</summary>
+public static class DesktopHost
+{
+    /// <summary>Opens the window and runs the engine's current scene at a fixed 60 Hz:
+    /// <paramref name="beforeFrame"/>, then the window's input, then one engine step. Returns the exit code.</summary>
+    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null)
+    {
+        try
+        {
+            using var game = new HostGame(engine, options, beforeFrame);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No display, no OpenGL: say so plainly instead of a stack trace.
+            string message = $"the game window could not run: {e.GetType().Name}: {e.Message}";
+            engine.Log.Error(message);
+            engine.Log.Once("window-failure-trace", Engine.Diagnostics.LogLevel.Info, e.ToString());
+            Console.Error.WriteLine("EightSkies: " + message);
+            return 1;
+        }
+    }
+}

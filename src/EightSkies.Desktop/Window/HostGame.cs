@@ -1,0 +1,321 @@
+using EightSkies.Engine;
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using NumericsVector2 = System.Numerics.Vector2;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>
+/// The MonoGame side of the desktop host: a fixed 60 Hz update that feeds input to the engine and
+/// steps it, and a draw that shows what the current scene holds without changing it.
+/// </summary>
+internal sealed class HostGame : Microsoft.Xna.Framework.Game
+{
+    private const float StepSeconds = 1f / 60f;
+
+    private readonly GameEngine engine;
+    private readonly WindowOptions options;
+    private readonly Action<GameEngine>? beforeFrame;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly FrameClock clock = new(StepSeconds);
+    private readonly PointerTracker pointer = new();
+    private readonly long screenshotFrame;
+    private SceneRenderer? renderer;
+    private GpuBatchSubmitter? submitter;
+    private FontTextLayouter? fontLayouter;
+    private MonoGameAudioOutput? audio;
+    private KeyboardState previousKeys;
+    private Scene? lastScene;
+    private long framesRun;
+    private bool screenshotDue;
+    private bool snapshotDue;
+    private bool resizing;
+    private Point windowedSize;
+
+    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.beforeFrame = beforeFrame;
+        windowedSize = new Point(Math.Max(64, options.Width), Math.Max(64, options.Height));
+        screenshotFrame = options.ScreenshotFile is null ? -1 : Math.Max(1, (long)Math.Ceiling(options.ScreenshotAt / StepSeconds));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "EightSkies";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>What <see cref="DesktopHost.Run"/> returns once the window has closed.</summary>
+    public int ExitCode { get; private set; }
+
+    private Log Log => engine.Log;
+
+    protected override void Initialize()
+    {
+        Window.Title = "EightSkies";
+        base.Initialize();
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    protected override void LoadContent()
+    {
+        SpriteLibrary library = AtlasLoader.Load(GraphicsDevice, Path.Combine(options.AssetsRoot, "sprites"), Log);
+        submitter = new GpuBatchSubmitter(GraphicsDevice);
+        renderer = new SceneRenderer(library, LoadFont(), submitter, Log);
+
+        if (options.Mute)
+        {
+            Log.Info("sound is muted");
+            engine.Audio = new SilentAudioOutput();
+        }
+        else
+        {
+            audio = MonoGameAudioOutput.TryOpen(Path.Combine(options.AssetsRoot, "sounds"), Log);
+            engine.Audio = audio is null ? new SilentAudioOutput() : audio;
+        }
+
+        if (!GamePad.GetCapabilities(PlayerIndex.One).IsConnected)
+        {
+            Log.Once("no-gamepad", LogLevel.Info, "no gamepad connected; keyboard and mouse only");
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        audio?.Dispose();
+        fontLayouter?.Dispose();
+        submitter?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        KeyboardState keys = Keyboard.GetState();
+        HandleWindowKeys(keys);
+        int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        if (steps == 0)
+        {
+            previousKeys = keys;
+            SuppressDraw();
+
+            // Without vertical sync the loop would spin; give the time back instead.
+            if (clock.SecondsUntilNextStep > 0.002)
+            {
+                Thread.Sleep(1);
+            }
+
+            return;
+        }
+
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        GamePadState pad = GamePad.GetState(PlayerIndex.One);
+        MouseState mouse = Mouse.GetState();
+        for (int i = 0; i < steps; i++)
+        {
+            engine.Screen.Width = width;
+            engine.Screen.Height = height;
+            beforeFrame?.Invoke(engine);
+            ApplyInput(keys, pad, width, height);
+            if (i == 0)
+            {
+                ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
+                pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer);
+            }
+
+            engine.Step(StepSeconds);
+            framesRun++;
+        }
+
+        if (!ReferenceEquals(engine.CurrentScene, lastScene))
+        {
+            lastScene = engine.CurrentScene;
+            audio?.ReleaseFinished(lastScene);
+        }
+
+        if (screenshotFrame > 0 && framesRun >= screenshotFrame)
+        {
+            screenshotDue = true;
+        }
+
+        previousKeys = keys;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
+        GraphicsDevice.Clear(Color.Black);
+        Scene? scene = engine.CurrentScene;
+        if (scene is not null && renderer is not null && submitter is not null)
+        {
+            ViewTransform view = ViewTransform.ForCamera(scene.MainCamera, width, height);
+            PixelRect r = view.Viewport;
+            if (r.Width > 0 && r.Height > 0)
+            {
+                GraphicsDevice.Viewport = new Viewport(r.X, r.Y, r.Width, r.Height);
+                submitter.Begin(r.Width, r.Height);
+                renderer.Draw(scene, view);
+                GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
+            }
+        }
+
+        if (screenshotDue)
+        {
+            screenshotDue = false;
+            ExitCode = Capture(options.ScreenshotFile!) ? 0 : 1;
+            Exit();
+        }
+
+        if (snapshotDue)
+        {
+            snapshotDue = false;
+            string name = $"EightSkies-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            Capture(Path.Combine(options.ScreenshotFolder, name));
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private ITextLayouter LoadFont()
+    {
+        string folder = Path.Combine(options.AssetsRoot, "fonts");
+        string[] fonts = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf") : Array.Empty<string>();
+        if (fonts.Length == 0)
+        {
+            Log.Error($"no font in {folder}; labels are not drawn");
+            return new NoTextLayouter();
+        }
+
+        Array.Sort(fonts, StringComparer.Ordinal);
+        fontLayouter = new FontTextLayouter(GraphicsDevice, File.ReadAllBytes(fonts[0]));
+        Log.Info($"font {Path.GetFileName(fonts[0])} loaded");
+        return fontLayouter;
+    }
+
+    private void ApplyInput(KeyboardState keys, GamePadState pad, int width, int height)
+    {
+        InputState input = engine.Input;
+        float dpadX = InputAxes.FromKeys(pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed);
+        float dpadY = InputAxes.FromKeys(pad.DPad.Down == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed);
+        float keysX = InputAxes.FromKeys(keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A), keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D));
+        float keysY = InputAxes.FromKeys(keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S), keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W));
+        input.SetAxes(new NumericsVector2(
+            InputAxes.Combine(keysX, dpadX, pad.ThumbSticks.Left.X),
+            InputAxes.Combine(keysY, dpadY, pad.ThumbSticks.Left.Y)));
+
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        input.SetKey(GameKey.Pause, keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed);
+        input.SetKey(GameKey.Confirm, (!alt && keys.IsKeyDown(Keys.Enter)) || keys.IsKeyDown(Keys.Space) || pad.Buttons.A == ButtonState.Pressed);
+        input.SetKey(GameKey.Digit1, keys.IsKeyDown(Keys.D1) || keys.IsKeyDown(Keys.NumPad1));
+        input.SetKey(GameKey.Digit2, keys.IsKeyDown(Keys.D2) || keys.IsKeyDown(Keys.NumPad2));
+        input.SetKey(GameKey.Digit3, keys.IsKeyDown(Keys.D3) || keys.IsKeyDown(Keys.NumPad3));
+        input.SetKey(GameKey.Digit4, keys.IsKeyDown(Keys.D4) || keys.IsKeyDown(Keys.NumPad4));
+        input.SetKey(GameKey.Digit5, keys.IsKeyDown(Keys.D5) || keys.IsKeyDown(Keys.NumPad5));
+        input.SetKey(GameKey.Digit6, keys.IsKeyDown(Keys.D6) || keys.IsKeyDown(Keys.NumPad6));
+    }
+
+    private void HandleWindowKeys(KeyboardState keys)
+    {
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
+        {
+            ToggleFullscreen();
+        }
+
+        if (Pressed(keys, Keys.F12))
+        {
+            snapshotDue = true;
+        }
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    private void ToggleFullscreen()
+    {
+        resizing = true;
+        try
+        {
+            if (graphics.IsFullScreen)
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedSize.X;
+                graphics.PreferredBackBufferHeight = windowedSize.Y;
+            }
+            else
+            {
+                windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+                DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.IsFullScreen = true;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+            }
+
+            graphics.ApplyChanges();
+            Log.Info(graphics.IsFullScreen ? "fullscreen" : "windowed");
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (resizing || graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight)
+        {
+            return;
+        }
+
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private bool Capture(string path)
+    {
+        try
+        {
+            ScreenshotWriter.Write(GraphicsDevice, path);
+            Log.Info($"screenshot written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        {
+            Log.Error($"screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+}

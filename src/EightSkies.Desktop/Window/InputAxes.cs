@@ -1,0 +1,20 @@
+namespace EightSkies.Desktop.Window;
+
+/// <summary>How keys, the d-pad and the stick make one raw axis.</summary>
+public static class InputAxes
+{
+    /// <summary>-1, 0 or 1 from a pair of opposite keys; both held cancel out.</summary>
+    public static float FromKeys(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+
+    /// <summary>Keys win over the d-pad, the d-pad over the stick, so that a resting stick's drift never
+    /// bends a key press.</summary>
+    public static float Combine(float keys, float dpad, float stick)
+    {
+        if (keys != 0f)
+        {
+            return keys;
+        }
+
+        return dpad != 0f ? dpad : Math.Clamp(stick, -1f, 1f);
+    }
+}

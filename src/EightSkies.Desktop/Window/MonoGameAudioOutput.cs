@@ -1,0 +1,143 @@
+using EightSkies.Engine.Audio;
+using EightSkies.Engine.Diagnostics;
+using Microsoft.Xna.Framework.Audio;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>
+/// Plays sound sources through MonoGame's audio. Each source has one voice: a new play cuts off the
+/// old one. Clips are WAV files under the sounds folder, loaded on first use; a clip that cannot be
+/// loaded stays silent and is logged once.
+/// </summary>
+public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
+{
+    private readonly string soundsFolder;
+    private readonly Log log;
+    private readonly Dictionary<AudioSource, SourceVoice> voices = new();
+    private readonly List<AudioSource> released = new();
+    private readonly object missing = new();
+
+    private MonoGameAudioOutput(string soundsFolder, Log log)
+    {
+        this.soundsFolder = soundsFolder;
+        this.log = log;
+    }
+
+    /// <summary>The device's output, or null (logged once) when there is no working audio device.</summary>
+    public static MonoGameAudioOutput? TryOpen(string soundsFolder, Log log)
+    {
+        try
+        {
+            // Making any sound effect opens the device; a tiny silent one tells whether there is one.
+            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            return new MonoGameAudioOutput(soundsFolder, log);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or TypeInitializationException or DllNotFoundException or InvalidOperationException or EntryPointNotFoundException)
+        {
+            log.Once("no-audio", LogLevel.Warning, $"no audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
+            return null;
+        }
+    }
+
+    public void Play(AudioSource source, AudioClip clip)
+    {
+        if (Load(clip) is not SoundEffect effect)
+        {
+            return;
+        }
+
+        try
+        {
+            if (voices.TryGetValue(source, out SourceVoice? voice))
+            {
+                voice.Instance.Stop();
+                if (!ReferenceEquals(voice.Clip, clip))
+                {
+                    voice.Instance.Dispose();
+                    voice = new SourceVoice(clip, effect.CreateInstance());
+                    voices[source] = voice;
+                }
+            }
+            else
+            {
+                voice = new SourceVoice(clip, effect.CreateInstance());
+                voices.Add(source, voice);
+            }
+
+            voice.Instance.Volume = Math.Clamp(source.Volume, 0f, 1f);
+            voice.Instance.Play();
+        }
+        catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)
+        {
+            log.Once("play-failed:" + clip.Name, LogLevel.Warning, $"sound {clip.Name} could not play: {e.Message}");
+        }
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out SourceVoice? voice))
+        {
+            voice.Instance.Stop();
+        }
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing;
+
+    /// <summary>Lets go of the voices of sources that left with an old scene once they have finished.</summary>
+    public void ReleaseFinished(EightSkies.Engine.Core.Scene? current)
+    {
+        foreach ((AudioSource source, SourceVoice voice) in voices)
+        {
+            if (!ReferenceEquals(source.GameObject.Scene, current) && voice.Instance.State != SoundState.Playing)
+            {
+                released.Add(source);
+            }
+        }
+
+        foreach (AudioSource source in released)
+        {
+            voices[source].Instance.Dispose();
+            voices.Remove(source);
+        }
+
+        released.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (SourceVoice voice in voices.Values)
+        {
+            voice.Instance.Dispose();
+        }
+
+        voices.Clear();
+    }
+
+    private SoundEffect? Load(AudioClip clip)
+    {
+        if (clip.HostData is SoundEffect loaded)
+        {
+            return loaded;
+        }
+
+        if (ReferenceEquals(clip.HostData, missing))
+        {
+            return null;
+        }
+
+        string path = Path.Combine(soundsFolder, clip.Name + ".wav");
+        try
+        {
+            SoundEffect effect = SoundEffect.FromFile(path);
+            clip.HostData = effect;
+            return effect;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            clip.HostData = missing;
+            log.Once("missing-sound:" + clip.Name, LogLevel.Warning, $"sound {clip.Name} cannot be loaded from {path}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>
+/// Turns the mouse's left button into pointer down, drag and up events. A press in the black bars is
+/// not the game's; a drag or release that strays outside the picture still belongs to its press.
+/// </summary>
+public sealed class PointerTracker
+{
+    public const int MousePointerId = 0;
+
+    private bool pressing;
+    private Vector2 last;
+
+    public bool IsPressing => pressing;
+
+    public void Update(bool down, float windowX, float windowY, int windowHeight, in ViewTransform view, PointerDispatcher pointer)
+    {
+        var here = new Vector2(windowX, windowY);
+        if (down && !pressing)
+        {
+            if (view.Viewport.Contains(windowX, windowY))
+            {
+                pressing = true;
+                last = here;
+                Send(PointerPhase.Down, here, windowHeight, view, pointer);
+            }
+
+            return;
+        }
+
+        if (down && here != last)
+        {
+            last = here;
+            Send(PointerPhase.Move, here, windowHeight, view, pointer);
+        }
+        else if (!down && pressing)
+        {
+            pressing = false;
+            Send(PointerPhase.Up, here, windowHeight, view, pointer);
+        }
+    }
+
+    private static void Send(PointerPhase phase, Vector2 window, int windowHeight, in ViewTransform view, PointerDispatcher pointer) =>
+        pointer.Enqueue(phase, MousePointerId, view.WindowToCanvas(window.X, window.Y), new Vector2(window.X, windowHeight - window.Y));
+}

@@ -1,0 +1,109 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>
+/// Collects textured quads in drawing order and hands them on in as few batches as the page changes
+/// allow. The vertex buffer is allocated once.
+/// </summary>
+public sealed class QuadBatch
+{
+    public const int MaxQuads = 8192;
+
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly IBatchSubmitter submitter;
+    private AtlasPage? page;
+    private int quads;
+
+    public QuadBatch(IBatchSubmitter submitter)
+    {
+        this.submitter = submitter;
+    }
+
+    /// <summary>Batches handed on since <see cref="Begin"/>.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
+    public int QuadsDrawn { get; private set; }
+
+    public void Begin()
+    {
+        page = null;
+        quads = 0;
+        Batches = 0;
+        QuadsDrawn = 0;
+    }
+
+    /// <summary>A quad by its four corners in view pixels and texture coordinates; <paramref name="color"/> is premultiplied.</summary>
+    public void Add(
+        AtlasPage quadPage,
+        float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3,
+        float u0, float v0, float u1, float v1,
+        XnaColor color)
+    {
+        Reserve(quadPage);
+        int i = quads * 4;
+        vertices[i] = new VertexPositionColorTexture(new XnaVector3(x0, y0, 0f), color, new XnaVector2(u0, v0));
+        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(x1, y1, 0f), color, new XnaVector2(u1, v0));
+        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(x2, y2, 0f), color, new XnaVector2(u0, v1));
+        vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(x3, y3, 0f), color, new XnaVector2(u1, v1));
+        quads++;
+    }
+
+    /// <summary>An upright rectangle in view pixels.</summary>
+    public void AddRect(AtlasPage quadPage, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, XnaColor color) =>
+        Add(quadPage, left, top, right, top, left, bottom, right, bottom, u0, v0, u1, v1, color);
+
+    /// <summary>A triangle, sent as a quad whose last two corners coincide; UVs per corner.</summary>
+    public void AddTriangle(
+        AtlasPage quadPage,
+        float ax, float ay, float au, float av,
+        float bx, float by, float bu, float bv,
+        float cx, float cy, float cu, float cv,
+        XnaColor color)
+    {
+        Reserve(quadPage);
+        int i = quads * 4;
+        vertices[i] = new VertexPositionColorTexture(new XnaVector3(ax, ay, 0f), color, new XnaVector2(au, av));
+        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(bx, by, 0f), color, new XnaVector2(bu, bv));
+        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(cx, cy, 0f), color, new XnaVector2(cu, cv));
+        vertices[i + 3] = vertices[i + 2];
+        quads++;
+    }
+
+    /// <summary>A quad whose vertices were built elsewhere (laid-out glyphs), moved by an offset and tinted.</summary>
+    public void AddShifted(AtlasPage quadPage, in GlyphQuad glyph, float dx, float dy, XnaColor color)
+    {
+        Reserve(quadPage);
+        int i = quads * 4;
+        vertices[i] = new VertexPositionColorTexture(new XnaVector3(glyph.X0 + dx, glyph.Y0 + dy, 0f), color, new XnaVector2(glyph.U0, glyph.V0));
+        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(glyph.X1 + dx, glyph.Y0 + dy, 0f), color, new XnaVector2(glyph.U1, glyph.V0));
+        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(glyph.X0 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U0, glyph.V1));
+        vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(glyph.X1 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U1, glyph.V1));
+        quads++;
+    }
+
+    public void Flush()
+    {
+        if (quads > 0 && page is not null)
+        {
+            submitter.Submit(page, vertices, quads);
+            Batches++;
+            QuadsDrawn += quads;
+        }
+
+        quads = 0;
+    }
+
+    private void Reserve(AtlasPage quadPage)
+    {
+        if (!ReferenceEquals(quadPage, page) || quads == MaxQuads)
+        {
+            Flush();
+            page = quadPage;
+        }
+    }
+}

@@ -1,0 +1,464 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+using GameColor = EightSkies.Engine.Rendering.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace EightSkies.Desktop.Window;
+
+/// <summary>
+/// Turns what a scene holds into batches of quads: the backdrop, sprites and particles in sorting
+/// order (grouped by atlas page within an order), then each canvas in hierarchy order. It only reads
+/// the scene; the caches it fills (sprite regions, text layouts) are host data.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int KindShift = 28;
+    private const int IndexMask = (1 << KindShift) - 1;
+    private const int SpriteKind = 0;
+    private const int MeshKind = 1;
+    private const int ParticleKind = 2;
+    private const float PressedShade = 0.75f;
+    private const float OutlineAlpha = 0.85f;
+
+    private static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
+
+    private readonly SpriteLibrary library;
+    private readonly ITextLayouter layouter;
+    private readonly QuadBatch batch;
+    private readonly Log log;
+    private readonly Dictionary<Text, TextLayout> layouts = new();
+    private readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
+    private long[] keys = new long[256];
+    private int[] items = new int[256];
+    private AtlasRegion[] spriteRegions = new AtlasRegion[256];
+    private Vector3[] spritePositions = new Vector3[256];
+    private Canvas[] canvases = new Canvas[8];
+    private Scene? layoutScene;
+
+    public SceneRenderer(SpriteLibrary library, ITextLayouter layouter, IBatchSubmitter submitter, Log log)
+    {
+        this.library = library;
+        this.layouter = layouter;
+        this.log = log;
+        batch = new QuadBatch(submitter);
+    }
+
+    /// <summary>Batches handed on in the last frame.</summary>
+    public int LastBatches { get; private set; }
+
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int LastQuads { get; private set; }
+
+    /// <summary>Draws one frame of <paramref name="scene"/> into the viewport of <paramref name="view"/>.</summary>
+    public void Draw(Scene scene, in ViewTransform view)
+    {
+        if (!ReferenceEquals(scene, layoutScene))
+        {
+            // Labels of an old scene are never drawn again.
+            layouts.Clear();
+            layoutScene = scene;
+        }
+
+        batch.Begin();
+        GameColor background = scene.MainCamera?.BackgroundColor ?? GameColor.Black;
+        AtlasRegion white = library.White;
+        batch.AddRect(white.Page, 0f, 0f, view.Viewport.Width, view.Viewport.Height, white.U0, white.V0, white.U1, white.V1, Premultiply(background));
+        DrawWorld(scene, view);
+        DrawCanvases(scene, view);
+        batch.Flush();
+        LastBatches = batch.Batches;
+        LastQuads = batch.QuadsDrawn;
+    }
+
+    /// <summary>Order in the top 23 bits (kept clear of the sign bit), then page, then id.</summary>
+    internal static long SortKey(int order, int page, int id) =>
+        ((long)(Math.Clamp(order, -(1 << 22), (1 << 22) - 1) + (1 << 22)) << 40) | ((long)(page & 0xFF) << 32) | (uint)id;
+
+    private static XnaColor Premultiply(GameColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    private void DrawWorld(Scene scene, in ViewTransform view)
+    {
+        ActiveSet<SpriteRenderer> sprites = scene.Sprites;
+        ActiveSet<MeshRenderer> meshes = scene.Meshes;
+        ActiveSet<ParticleEffect> particles = scene.Particles;
+        EnsureCapacity(sprites.Count + meshes.Count + particles.Count, sprites.Count);
+
+        Vector2 half = view.HalfExtentUnits;
+        Vector2 camera = view.CameraPosition;
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            SpriteRenderer r = sprites[i];
+            if (r.Sprite is null || !r.Enabled || r.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            AtlasRegion region = library.Resolve(r.Sprite);
+            Vector3 position = r.Transform.Position;
+            Vector3 scale = r.Transform.LossyScale;
+            float reach = (region.WidthUnits * MathF.Abs(scale.X)) + (region.HeightUnits * MathF.Abs(scale.Y));
+            if (MathF.Abs(position.X - camera.X) > half.X + reach || MathF.Abs(position.Y - camera.Y) > half.Y + reach)
+            {
+                continue;
+            }
+
+            spriteRegions[i] = region;
+            spritePositions[i] = position;
+            keys[n] = SortKey(r.SortingOrder, region.Page.SortIndex, r.Id);
+            items[n++] = (SpriteKind << KindShift) | i;
+        }
+
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer m = meshes[i];
+            if (m.Material is null || !m.Enabled)
+            {
+                continue;
+            }
+
+            keys[n] = SortKey(m.SortingOrder, library.Resolve(m.Material).Page.SortIndex, m.Id);
+            items[n++] = (MeshKind << KindShift) | i;
+        }
+
+        for (int i = 0; i < particles.Count; i++)
+        {
+            ParticleEffect e = particles[i];
+            if (e.LiveCount == 0 || !e.Enabled)
+            {
+                continue;
+            }
+
+            AtlasRegion region = e.Sprite is null ? library.White : library.Resolve(e.Sprite);
+            keys[n] = SortKey(e.SortingOrder, region.Page.SortIndex, e.Id);
+            items[n++] = (ParticleKind << KindShift) | i;
+        }
+
+        Array.Sort(keys, items, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            int item = items[k];
+            int index = item & IndexMask;
+            switch (item >> KindShift)
+            {
+                case SpriteKind:
+                    DrawSprite(sprites[index], spriteRegions[index], spritePositions[index], view);
+                    break;
+                case MeshKind:
+                    DrawMesh(meshes[index], view);
+                    break;
+                default:
+                    DrawParticles(particles[index], view);
+                    break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer r, AtlasRegion region, Vector3 position, in ViewTransform view)
+    {
+        Vector3 scale = r.Transform.LossyScale;
+        float w = region.WidthUnits * scale.X * (r.FlipX ? -1f : 1f);
+        float h = region.HeightUnits * scale.Y * (r.FlipY ? -1f : 1f);
+        GameColor color = ReferenceEquals(region, library.Placeholder) ? Magenta with { A = r.Color.A } : r.Color;
+        DrawQuadAt(region, new Vector2(position.X, position.Y), w, h, region.PivotX, region.PivotY, r.Transform.Rotation, color, view);
+    }
+
+    /// <summary>A region placed in the world by its pivot, size in units (negative mirrors) and rotation.</summary>
+    private void DrawQuadAt(AtlasRegion region, Vector2 position, float w, float h, float pivotX, float pivotY, float rotation, GameColor color, in ViewTransform view)
+    {
+        float ppu = view.PixelsPerUnit;
+        Vector2 origin = view.WorldToView(position.X, position.Y);
+        float left = -pivotX * w * ppu;
+        float right = left + (w * ppu);
+        float bottom = -pivotY * h * ppu;
+        float top = bottom + (h * ppu);
+        XnaColor tint = Premultiply(color);
+        if (rotation == 0f)
+        {
+            batch.Add(
+                region.Page,
+                origin.X + left, origin.Y - top, origin.X + right, origin.Y - top,
+                origin.X + left, origin.Y - bottom, origin.X + right, origin.Y - bottom,
+                region.U0, region.V0, region.U1, region.V1,
+                tint);
+            return;
+        }
+
+        (float sin, float cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+
+        // Rotated in world axes (y up), then flipped into view pixels (y down).
+        batch.Add(
+            region.Page,
+            origin.X + (left * cos) - (top * sin), origin.Y - ((left * sin) + (top * cos)),
+            origin.X + (right * cos) - (top * sin), origin.Y - ((right * sin) + (top * cos)),
+            origin.X + (left * cos) - (bottom * sin), origin.Y - ((left * sin) + (bottom * cos)),
+            origin.X + (right * cos) - (bottom * sin), origin.Y - ((right * sin) + (bottom * cos)),
+            region.U0, region.V0, region.U1, region.V1,
+            tint);
+    }
+
+    private void DrawMesh(MeshRenderer m, in ViewTransform view)
+    {
+        Material material = m.Material!;
+        AtlasRegion region = library.Resolve(material);
+        Vector3 position = m.Transform.Position;
+        Vector3 scale = m.Transform.LossyScale;
+        float ppu = view.PixelsPerUnit;
+        Vector2 centre = view.WorldToView(position.X, position.Y);
+        float hw = m.Size.X * scale.X * ppu * 0.5f;
+        float hh = m.Size.Y * scale.Y * ppu * 0.5f;
+        float u0 = region.U0, v0 = region.V0, u1 = region.U1, v1 = region.V1;
+        if (region.CoversPage && region.Page.Repeats)
+        {
+            // The offset counts in texture lengths with v up; texture coordinates run down.
+            Vector2 offset = material.MainTextureOffset;
+            float ox = offset.X - MathF.Floor(offset.X);
+            float oy = offset.Y - MathF.Floor(offset.Y);
+            u0 = ox;
+            u1 = 1f + ox;
+            v0 = -oy;
+            v1 = 1f - oy;
+        }
+        else if (material.MainTextureOffset != Vector2.Zero)
+        {
+            log.Once("static-material:" + material.TextureName, LogLevel.Warning, $"texture {material.TextureName} is not a repeating page; its offset is ignored");
+        }
+
+        GameColor color = ReferenceEquals(region, library.Placeholder) ? Magenta : material.Color;
+        batch.AddRect(region.Page, centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh, u0, v0, u1, v1, Premultiply(color));
+    }
+
+    private void DrawParticles(ParticleEffect effect, in ViewTransform view)
+    {
+        AtlasRegion region = effect.Sprite is null ? library.White : library.Resolve(effect.Sprite);
+        float aspect = region.PixelWidth > 0 ? (float)region.PixelHeight / region.PixelWidth : 1f;
+        ReadOnlySpan<Particle> live = effect.Live;
+        GameColor start = effect.StartColor;
+        GameColor end = effect.EndColor;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly Particle p = ref live[i];
+            float t = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
+            GameColor color = GameColor.Lerp(start, end, t);
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            DrawQuadAt(region, p.Position, p.Size, p.Size * aspect, 0.5f, 0.5f, p.Rotation, color, view);
+        }
+    }
+
+    private void DrawCanvases(Scene scene, in ViewTransform view)
+    {
+        ActiveSet<Canvas> set = scene.Canvases;
+        if (canvases.Length < set.Count)
+        {
+            canvases = new Canvas[set.Count * 2];
+        }
+
+        int count = 0;
+        for (int i = 0; i < set.Count; i++)
+        {
+            // Insertion by order, then by id, so the order does not depend on the set's shuffling.
+            Canvas c = set[i];
+            int at = count++;
+            while (at > 0 && (canvases[at - 1].SortOrder > c.SortOrder || (canvases[at - 1].SortOrder == c.SortOrder && canvases[at - 1].Id > c.Id)))
+            {
+                canvases[at] = canvases[at - 1];
+                at--;
+            }
+
+            canvases[at] = c;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Canvas canvas = canvases[i];
+            canvases[i] = null!;
+            if (canvas.Enabled)
+            {
+                DrawTree(canvas.GameObject, view.CanvasScale(canvas.ReferenceWidth, canvas.ReferenceHeight), view);
+            }
+        }
+    }
+
+    private void DrawTree(GameObject o, float scale, in ViewTransform view)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = o.Components;
+        bool pressed = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button { IsPressed: true })
+            {
+                pressed = true;
+            }
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            if (c is Image image)
+            {
+                DrawImage(image, pressed, scale, view);
+            }
+            else if (c is Text text)
+            {
+                DrawLabel(text, scale, view);
+            }
+        }
+
+        IReadOnlyList<GameObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i], scale, view);
+        }
+    }
+
+    private void DrawImage(Image image, bool pressed, float scale, in ViewTransform view)
+    {
+        GameColor color = image.Color;
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        (float x, float y, float w, float h) = image.CanvasRect();
+        if (w <= 0f || h <= 0f)
+        {
+            return;
+        }
+
+        AtlasRegion region = image.Sprite is null ? library.White : library.Resolve(image.Sprite);
+        if (ReferenceEquals(region, library.Placeholder))
+        {
+            color = Magenta with { A = color.A };
+        }
+
+        if (pressed)
+        {
+            color = new GameColor(color.R * PressedShade, color.G * PressedShade, color.B * PressedShade, color.A);
+        }
+
+        Vector2 topLeft = view.CanvasToView(x, y + h, scale);
+        Vector2 bottomRight = view.CanvasToView(x + w, y, scale);
+        XnaColor tint = Premultiply(color);
+        float fill = image.FillAmount;
+        if (image.FillMethod == FillMethod.None || fill >= 1f)
+        {
+            batch.AddRect(region.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, region.U0, region.V0, region.U1, region.V1, tint);
+            return;
+        }
+
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Vertical)
+        {
+            float top = bottomRight.Y - ((bottomRight.Y - topLeft.Y) * fill);
+            float v0 = region.V1 - ((region.V1 - region.V0) * fill);
+            batch.AddRect(region.Page, topLeft.X, top, bottomRight.X, bottomRight.Y, region.U0, v0, region.U1, region.V1, tint);
+            return;
+        }
+
+        int points = RadialFill.Outline(fill, fan);
+        float width = bottomRight.X - topLeft.X;
+        float height = bottomRight.Y - topLeft.Y;
+        float du = region.U1 - region.U0;
+        float dv = region.V1 - region.V0;
+        float cx = topLeft.X + (width * 0.5f);
+        float cy = topLeft.Y + (height * 0.5f);
+        float cu = region.U0 + (du * 0.5f);
+        float cv = region.V0 + (dv * 0.5f);
+        for (int i = 0; i + 1 < points; i++)
+        {
+            Vector2 a = fan[i];
+            Vector2 b = fan[i + 1];
+            batch.AddTriangle(
+                region.Page,
+                cx, cy, cu, cv,
+                topLeft.X + (a.X * width), topLeft.Y + (a.Y * height), region.U0 + (a.X * du), region.V0 + (a.Y * dv),
+                topLeft.X + (b.X * width), topLeft.Y + (b.Y * height), region.U0 + (b.X * du), region.V0 + (b.Y * dv),
+                tint);
+        }
+    }
+
+    private void DrawLabel(Text label, float scale, in ViewTransform view)
+    {
+        string value = label.Value;
+        if (string.IsNullOrEmpty(value) || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        int pixelSize = (int)MathF.Round(label.FontSize * scale);
+        if (pixelSize < 1)
+        {
+            return;
+        }
+
+        (float x, float y, float w, float h) = label.CanvasRect();
+        int boxWidth = (int)MathF.Round(w * scale);
+        int boxHeight = (int)MathF.Round(h * scale);
+        if (!layouts.TryGetValue(label, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+
+        if (!layout.Matches(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline))
+        {
+            layout.Reset(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline);
+            layouter.Lay(layout);
+        }
+
+        // Whole pixels keep the glyphs sharp.
+        Vector2 topLeft = view.CanvasToView(x, y + h, scale);
+        float dx = MathF.Round(topLeft.X);
+        float dy = MathF.Round(topLeft.Y);
+        XnaColor tint = Premultiply(label.Color);
+        XnaColor outline = Premultiply(new GameColor(0f, 0f, 0f, label.Color.A * OutlineAlpha));
+        ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            batch.AddShifted(glyphs[i].Page, glyphs[i], dx, dy, i < layout.OutlineCount ? outline : tint);
+        }
+    }
+
+    private void EnsureCapacity(int entries, int sprites)
+    {
+        if (keys.Length < entries)
+        {
+            int size = Math.Max(entries, keys.Length * 2);
+            keys = new long[size];
+            items = new int[size];
+        }
+
+        if (spriteRegions.Length < sprites)
+        {
+            int size = Math.Max(sprites, spriteRegions.Length * 2);
+            spriteRegions = new AtlasRegion[size];
+            spritePositions = new Vector3[size];
+        }
+    }
+}

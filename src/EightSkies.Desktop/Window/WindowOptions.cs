@@ -1,0 +1,15 @@
+namespace EightSkies.Desktop.Window;
+
+/// <summary>How the desktop window starts: its size, fullscreen, sound, and an optional screenshot to take and quit.</summary>
+/// <param name="ScreenshotFile">When set, the frame after <paramref name="ScreenshotAt"/> seconds of game time is written here as PNG and the window closes.</param>
+/// <param name="AssetsRoot">The folder holding sprites/, sounds/ and fonts/.</param>
+/// <param name="ScreenshotFolder">Where F12 writes its screenshots.</param>
+public sealed record WindowOptions(
+    int Width,
+    int Height,
+    bool Fullscreen,
+    bool Mute,
+    string? ScreenshotFile,
+    float ScreenshotAt,
+    string AssetsRoot,
+    string ScreenshotFolder);
