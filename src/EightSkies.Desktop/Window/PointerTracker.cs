@@ -12,6 +12,7 @@ public sealed class PointerTracker
     public const int MousePointerId = 0;
 
     private bool pressing;
+    private bool wasDown;
     private Vector2 last;
 
     public bool IsPressing => pressing;
@@ -19,8 +20,11 @@ public sealed class PointerTracker
     public void Update(bool down, float windowX, float windowY, int windowHeight, in ViewTransform view, PointerDispatcher pointer)
     {
         var here = new Vector2(windowX, windowY);
-        if (down && !pressing)
+        bool wentDown = down && !wasDown;
+        wasDown = down;
+        if (wentDown)
         {
+            // Only a press that starts on the picture counts, not one dragged in from a bar.
             if (view.Viewport.Contains(windowX, windowY))
             {
                 pressing = true;
@@ -31,12 +35,17 @@ public sealed class PointerTracker
             return;
         }
 
+        if (!pressing)
+        {
+            return;
+        }
+
         if (down && here != last)
         {
             last = here;
             Send(PointerPhase.Move, here, windowHeight, view, pointer);
         }
-        else if (!down && pressing)
+        else if (!down)
         {
             pressing = false;
             Send(PointerPhase.Up, here, windowHeight, view, pointer);
