@@ -10,6 +10,10 @@ public static class SpawnScriptGenerator
 {
     public const int ScriptsPerFamily = 100;
 
+    private const int SmallWaves = 6;
+    private const int MediumCard = SmallWaves;
+    private const int LargeCard = SmallWaves + 1;
+
     private static readonly int[] Top = [0, 1, 2, 3, 4, 11, 12];
     private static readonly int[] TopRow = [11, 0, 1, 2, 3, 4, 12];
     private static readonly int[] Middle = [1, 2, 3];
@@ -27,11 +31,12 @@ public static class SpawnScriptGenerator
         bool hard = family == 2;
         double length = random.Range(135, 160);
         var script = new ScriptWriter();
+        var deck = new List<int>();
         script.Wait(random.Range(2.5, 3.5));
         while (script.Elapsed < length)
         {
             double progress = script.Elapsed / length;
-            Wave(script, random, progress, hard);
+            Wave(script, random, progress, hard, deck);
             double gap = Lerp(hard ? 3.6 : 4.4, hard ? 1.3 : 1.8, progress);
             script.Wait(gap * random.Range(0.85, 1.15));
         }
@@ -42,30 +47,62 @@ public static class SpawnScriptGenerator
         return script.ToString();
     }
 
-    private static void Wave(ScriptWriter script, SplitMix random, double progress, bool hard)
+    // Waves are dealt from a shuffled deck, so every script has each kind of entry; later decks hold
+    // more medium and large waves.
+    private static void Wave(ScriptWriter script, SplitMix random, double progress, bool hard, List<int> deck)
     {
-        double largeChance = Lerp(hard ? 0.06 : 0.0, hard ? 0.22 : 0.14, progress);
-        double mediumChance = Lerp(hard ? 0.16 : 0.08, hard ? 0.32 : 0.24, progress);
-        double roll = random.Unit();
+        if (deck.Count == 0)
+        {
+            Deal(deck, random, progress, hard);
+        }
+
+        int card = deck[^1];
+        deck.RemoveAt(deck.Count - 1);
         int grow = (int)Math.Round(progress * (hard ? 4 : 3));
-        if (roll < largeChance)
+        switch (card)
         {
-            LargeWithEscort(script, random, progress, hard);
-        }
-        else if (roll < largeChance + mediumChance)
-        {
-            Mediums(script, random, grow, hard);
-        }
-        else
-        {
-            Smalls(script, random, grow, hard);
+            case < SmallWaves:
+                Smalls(script, random, card, grow, hard);
+                break;
+            case MediumCard:
+                Mediums(script, random, grow, hard);
+                break;
+            default:
+                LargeWithEscort(script, random, progress, hard);
+                break;
         }
     }
 
-    private static void Smalls(ScriptWriter script, SplitMix random, int grow, bool hard)
+    private static void Deal(List<int> deck, SplitMix random, double progress, bool hard)
+    {
+        for (int i = 0; i < SmallWaves; i++)
+        {
+            deck.Add(i);
+        }
+
+        int mediums = 1 + (int)Math.Round(progress * (hard ? 4 : 2)) + (hard ? 1 : 0);
+        int larges = (int)Math.Round(progress * (hard ? 3 : 1.6)) + (hard ? 1 : 0);
+        for (int i = 0; i < mediums; i++)
+        {
+            deck.Add(MediumCard);
+        }
+
+        for (int i = 0; i < larges; i++)
+        {
+            deck.Add(LargeCard);
+        }
+
+        for (int i = deck.Count - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (deck[i], deck[j]) = (deck[j], deck[i]);
+        }
+    }
+
+    private static void Smalls(ScriptWriter script, SplitMix random, int shape, int grow, bool hard)
     {
         double spacing = hard ? 0.3 : 0.4;
-        switch (random.Range(0, 6))
+        switch (shape)
         {
             case 0:
                 {

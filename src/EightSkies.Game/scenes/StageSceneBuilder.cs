@@ -26,7 +26,7 @@ public sealed class StageSceneBuilder
 
     // Borders stand off the view so that enemies entering from the spawn points never touch them,
     // and are 2 units thick so that nothing crosses one in a frame.
-    public const float BorderInnerX = 4.4f;
+    public const float BorderInnerX = 4.8f;
 
     public const float BorderInnerTop = 7.4f;
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+using EightSkies.Game.Scenes;
+
+namespace EightSkies.Game.Tests.Scenes;
+
+public sealed class StageSceneTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void AStageRunsItsScriptHeadlessly(int stage)
+    {
+        using var game = new GameHarness(seed: 3).LoadStage(stage);
+        game.StepSeconds(150f);
+        IReadOnlyDictionary<string, long> activations = game.Engine.Stats.Activations();
+        Assert.True(activations.GetValueOrDefault("enemy_S") > 20);
+        Assert.True(activations.GetValueOrDefault("enemy_M") > 0);
+        Assert.Equal(0, game.Log.ErrorCount);
+        Assert.True(game.Logged(game.Manager.scriptName!));
+        Assert.Equal(stage + 1, game.Engine.CurrentScene!.Index);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void EveryStageSceneHoldsTheNamedObjects(int stage)
+    {
+        using var game = new GameHarness().LoadStage(stage);
+        Scene scene = game.Scene;
+        Assert.Equal("Player", scene.Find("player")!.Tag);
+        Assert.NotNull(scene.Find("GameManager"));
+        Assert.NotNull(scene.Find("Back"));
+        Assert.NotNull(scene.Find("Canvas"));
+        GameObject clear = game.Object("clear_border");
+        Assert.Equal("clear_border", clear.Tag);
+        Assert.False(clear.ActiveSelf);
+        Assert.True(game.Manager.spawnPoints.Length >= 13);
+        Assert.Equal(3, game.Manager.lifeImage.Length);
+        Assert.Equal(stage, game.Player.stage);
+        Assert.Equal(4, scene.Objects.Count(o => o.Tag == "BorderBullet"));
+    }
+
+    [Fact]
+    public void EnemiesEnterFromEverySpawnPointWithoutTouchingABorder()
+    {
+        using var game = new GameHarness().LoadStage(1);
+        var borders = game.Scene.Objects.Where(o => o.Tag == "BorderBullet").Select(o => o.GetComponent<BoxCollider2D>()!).ToList();
+        foreach (Transform point in game.Manager.spawnPoints)
+        {
+            // The largest enemy, the boss, must fit at each point with room to spare.
+            float radius = game.Pool.enemy_bossPrefab!.GetComponent<CircleCollider2D>()!.Radius;
+            Vector3 p = point.Position;
+            foreach (BoxCollider2D border in borders)
+            {
+                Vector3 c = border.Transform.Position;
+                Vector2 half = border.Size / 2;
+                bool overlaps = MathF.Abs(p.X - c.X) < half.X + radius && MathF.Abs(p.Y - c.Y) < half.Y + radius;
+                Assert.False(overlaps, $"spawn point at {p} touches {border.GameObject.Name}");
+            }
+
+            // Off the screen, so that nothing pops into view.
+            bool outside = MathF.Abs(p.X) > StageSceneBuilder.ViewHalfWidth || p.Y > StageSceneBuilder.ViewHalfHeight;
+            Assert.True(outside, $"spawn point at {p} is on the screen");
+        }
+
+        Assert.All(borders, b => Assert.True(MathF.Min(b.Size.X, b.Size.Y) >= 1f));
+    }
+}
