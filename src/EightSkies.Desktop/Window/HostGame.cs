@@ -110,6 +110,11 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         KeyboardState keys = Keyboard.GetState();
         HandleWindowKeys(keys);
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        MouseState mouse = Mouse.GetState();
+        ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
+        pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
         if (steps == 0)
         {
             previousKeys = keys;
@@ -124,22 +129,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
-        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GamePadState pad = GamePad.GetState(PlayerIndex.One);
-        MouseState mouse = Mouse.GetState();
         for (int i = 0; i < steps; i++)
         {
             engine.Screen.Width = width;
             engine.Screen.Height = height;
             beforeFrame?.Invoke(engine);
-            ApplyInput(keys, pad, width, height);
-            if (i == 0)
-            {
-                ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
-                pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer);
-            }
-
+            ApplyInput(keys, pad);
             engine.Step(StepSeconds);
             framesRun++;
         }
@@ -211,7 +207,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         return fontLayouter;
     }
 
-    private void ApplyInput(KeyboardState keys, GamePadState pad, int width, int height)
+    private void ApplyInput(KeyboardState keys, GamePadState pad)
     {
         InputState input = engine.Input;
         float dpadX = InputAxes.FromKeys(pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed);

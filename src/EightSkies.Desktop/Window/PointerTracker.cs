@@ -17,7 +17,10 @@ public sealed class PointerTracker
 
     public bool IsPressing => pressing;
 
-    public void Update(bool down, float windowX, float windowY, int windowHeight, in ViewTransform view, PointerDispatcher pointer)
+    /// <summary>One look at the mouse. The engine queues what this sends until its next frame, so the host
+    /// looks more often than it steps (a quick click never falls between two frames) and reports
+    /// moves only once a frame.</summary>
+    public void Update(bool down, float windowX, float windowY, int windowHeight, in ViewTransform view, PointerDispatcher pointer, bool reportMoves = true)
     {
         var here = new Vector2(windowX, windowY);
         bool wentDown = down && !wasDown;
@@ -40,7 +43,7 @@ public sealed class PointerTracker
             return;
         }
 
-        if (down && here != last)
+        if (down && here != last && reportMoves)
         {
             last = here;
             Send(PointerPhase.Move, here, windowHeight, view, pointer);

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace EightSkies.Desktop.Tests.Window;
+
+/// <summary>The built game started in a window on the virtual screen, with its own data folder.</summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly Process process;
+    private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
+
+    public GameRun(string display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "es-window-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("ALSOFT_CONF");
+        if (environment is not null)
+        {
+            foreach ((string key, string value) in environment)
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        process = Process.Start(start)!;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public string DataDir { get; }
+
+    public int ProcessId => process.Id;
+
+    public string LogText => File.Exists(LogPath) ? File.ReadAllText(LogPath) : string.Empty;
+
+    private string LogPath => Path.Combine(DataDir, "logs", "eightskies.log");
+
+    /// <summary>Waits for the game to exit by itself; a hung game is killed and fails the test.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill();
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s; stderr: {stderr.Result}\nlog: {LogText}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public string Output => $"stdout: {stdout.Result}\nstderr: {stderr.Result}\nlog: {LogText}";
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

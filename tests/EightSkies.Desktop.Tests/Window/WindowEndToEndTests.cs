@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using EightSkies.Desktop.Demo;
+using EightSkies.Desktop.Window;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game in a window on a virtual screen, looked at through its screenshots, its log and a
+/// WAV of what it played. One class, so its windows never overlap on the shared screen.
+/// </summary>
+public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly VirtualScreen screen;
+
+    public WindowEndToEndTests(VirtualScreen screen)
+    {
+        this.screen = screen;
+    }
+
+    private string Display => screen.Display ?? throw new InvalidOperationException(screen.StartFailure ?? "no virtual screen");
+
+    [VirtualScreenTheory]
+    [InlineData(900, 600, 281, 0, 619, 600)] // wider than 9:16: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 1080)] // narrower: bars above and below
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    public void The_picture_is_9_16_inside_black_bars(int width, int height, int left, int top, int right, int bottom)
+    {
+        string shot = Screenshot($"{width}x{height}", 1f, out _);
+        var png = new PngPixels(shot);
+
+        Assert.Equal((width, height), (png.Width, png.Height));
+        (int l, int t, int r, int b) = png.NonBlackBounds();
+        Assert.InRange(l, left, left + 1);
+        Assert.InRange(t, top, top + 1);
+        Assert.InRange(r, right - 1, right);
+        Assert.InRange(b, bottom - 1, bottom);
+        Assert.True(png.Share(left, top, right, bottom, (x, y) => !png.IsBlack(x, y)) > 0.95, "the picture is mostly black");
+    }
+
+    [VirtualScreenFact]
+    public void Korean_text_draws_as_glyphs()
+    {
+        string shot = Screenshot("540x960", 0.5f, out _);
+        var png = new PngPixels(shot);
+        (int l, int t, int r, int b) = WindowRect("Title", 540, 960);
+
+        // The title is white on a dark sky; a band of the same size with no label, where only the
+        // demo's sprites can put white pixels, is the control.
+        double title = png.Share(l, t, r, b, png.IsWhite);
+        double control = png.Share(l, 500, r, 500 + (b - t), png.IsWhite);
+        Assert.True(title > 0.05, $"only {title:P1} of the title's box is white");
+        Assert.True(title > 3 * control, $"title {title:P1} against {control:P1} elsewhere");
+
+        // Five syllables side by side: white columns spread over most of the label's width around its centre.
+        int first = -1, last = -1;
+        for (int x = l; x < r; x++)
+        {
+            if (png.Share(x, t, x + 1, b, png.IsWhite) > 0.08)
+            {
+                first = first < 0 ? x : first;
+                last = x;
+            }
+        }
+
+        Assert.InRange(last - first, 200, 420);
+        Assert.InRange((first + last) / 2, 250, 290);
+    }
+
+    [VirtualScreenFact("xdotool")]
+    public void A_click_on_the_button_runs_its_operation_and_its_sound_reaches_the_wave_output()
+    {
+        string folder = Directory.CreateTempSubdirectory("es-wave-").FullName;
+        string wave = Path.Combine(folder, "out.wav");
+        string config = Path.Combine(folder, "alsoft.conf");
+        File.WriteAllText(config, $"[general]\ndrivers=wave\n[wave]\nfile={wave}\n");
+        (int l, int t, int r, int b) = WindowRect("Button", 540, 960);
+
+        using var game = new GameRun(
+            Display,
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = config },
+            "--window", "540x960", "--screenshot", Path.Combine(folder, "shot.png"), "--at", "5", "--seed", "1");
+        string window = XDoTool("search", "--sync", "--pid", game.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        Thread.Sleep(1500);
+        XDoTool("mousemove", "--window", window, ((l + r) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), ((t + b) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(200);
+        // Held for a tenth of a second, as a hand does: the window polls the mouse, so a press and
+        // release delivered in one burst would never be seen down.
+        XDoTool("mousedown", "1");
+        Thread.Sleep(100);
+        XDoTool("mouseup", "1");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.Contains(DemoController.PressedLine, game.LogText, StringComparison.Ordinal);
+        Assert.True(File.Exists(wave), "the wave output wrote nothing: " + game.Output);
+        Assert.True(WavePeak.Of(wave) > 0.05, "the captured sound is silent");
+    }
+
+    [VirtualScreenFact]
+    public void With_no_audio_device_and_no_gamepad_the_game_runs_and_says_so_once()
+    {
+        string folder = Directory.CreateTempSubdirectory("es-noaudio-").FullName;
+        string config = Path.Combine(folder, "alsoft.conf");
+        File.WriteAllText(config, "[general]\ndrivers=no-such-driver\n");
+        string shot = Path.Combine(folder, "shot.png");
+        using var game = new GameRun(Display, new Dictionary<string, string> { ["ALSOFT_CONF"] = config }, "--screenshot", shot, "--at", "1.5");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.True(File.Exists(shot));
+        string log = game.LogText;
+        Assert.Equal(1, Count(log, "no audio device"));
+        Assert.Equal(1, Count(log, "no gamepad"));
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Where an element of the demo scene lands in a window of this size, from the scene itself.</summary>
+    private static (int Left, int Top, int Right, int Bottom) WindowRect(string name, int width, int height)
+    {
+        using var host = new HostScene(DemoScene.Build);
+        GameObject o = host.Scene.Find(name) ?? throw new InvalidOperationException($"the demo has no {name}");
+        (float x, float y, float w, float h) = o.GetComponent<UIElement>()!.CanvasRect();
+        ViewTransform view = ViewTransform.ForCamera(host.Scene.MainCamera, width, height);
+        Vector2 topLeft = view.CanvasToWindow(x, y + h);
+        Vector2 bottomRight = view.CanvasToWindow(x + w, y);
+        return ((int)topLeft.X, (int)topLeft.Y, (int)bottomRight.X, (int)bottomRight.Y);
+    }
+
+    private string XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = Display;
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        return RunTool(start);
+    }
+
+    private static string RunTool(ProcessStartInfo start)
+    {
+        using Process tool = Process.Start(start)!;
+        Task<string> output = tool.StandardOutput.ReadToEndAsync();
+        if (!tool.WaitForExit(30000))
+        {
+            tool.Kill();
+            Assert.Fail($"{start.FileName} {string.Join(' ', start.ArgumentList)} did not finish");
+        }
+
+        return output.Result;
+    }
+
+    private string Screenshot(string size, float at, out string log)
+    {
+        string shot = Path.Combine(Directory.CreateTempSubdirectory("es-shot-").FullName, "shot.png");
+        using var game = new GameRun(Display, null, "--window", size, "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--mute");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        log = game.LogText;
+        Assert.True(File.Exists(shot), "no screenshot: " + game.Output);
+        return shot;
+    }
+}
