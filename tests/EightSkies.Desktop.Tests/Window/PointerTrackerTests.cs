@@ -14,7 +14,7 @@ public class PointerTrackerTests
     [Fact]
     public void A_click_on_a_button_through_the_letterbox_runs_its_operation()
     {
-        using var host = Build(out Counter counter, out DragLog _);
+        using var host = Build(out PressCounter counter, out DragLog _);
         ViewTransform view = ViewTransform.ForCamera(null, WindowWidth, WindowHeight);
         Vector2 at = view.CanvasToWindow(0f, -420f);
         var tracker = new PointerTracker();
@@ -30,7 +30,7 @@ public class PointerTrackerTests
     [InlineData(890f, 300f)] // the right bar
     public void A_press_in_the_black_bars_is_not_the_games(float x, float y)
     {
-        using var host = Build(out Counter counter, out DragLog drags);
+        using var host = Build(out PressCounter counter, out DragLog drags);
         ViewTransform view = ViewTransform.ForCamera(null, WindowWidth, WindowHeight);
         var tracker = new PointerTracker();
 
@@ -46,7 +46,7 @@ public class PointerTrackerTests
     [Fact]
     public void A_drag_reports_canvas_and_bottom_left_screen_positions_and_a_release_elsewhere_does_not_click()
     {
-        using var host = Build(out Counter counter, out DragLog drags);
+        using var host = Build(out PressCounter counter, out DragLog drags);
         ViewTransform view = ViewTransform.ForCamera(null, WindowWidth, WindowHeight);
         var tracker = new PointerTracker();
         Vector2 start = view.CanvasToWindow(0f, 200f);
@@ -71,9 +71,9 @@ public class PointerTrackerTests
         host.Engine.Step(1f / 60f);
     }
 
-    private static HostScene Build(out Counter counter, out DragLog drags)
+    private static HostScene Build(out PressCounter counter, out DragLog drags)
     {
-        Counter? c = null;
+        PressCounter? c = null;
         DragLog? d = null;
         var host = new HostScene(s =>
         {
@@ -86,29 +86,11 @@ public class PointerTrackerTests
             GameObject button = s.CreateObject("button", parent: canvas);
             button.Transform.LocalPosition = new Vector3(0f, -420f, 0f);
             button.AddComponent(new Image { Width = 320f, Height = 110f });
-            c = button.AddComponent<Counter>();
-            button.AddComponent(new Button { Width = 320f, Height = 110f }).Bind(c, nameof(Counter.Press));
+            c = button.AddComponent<PressCounter>();
+            button.AddComponent(new Button { Width = 320f, Height = 110f }).Bind(c, nameof(PressCounter.Press));
         });
         counter = c!;
         drags = d!;
         return host;
-    }
-
-    public sealed class Counter : Component
-    {
-        public int presses;
-
-        public void Press() => presses++;
-    }
-
-    public sealed class DragLog : Component, IDragHandler, IPointerDownHandler
-    {
-        public List<PointerEvent> Points { get; } = new();
-
-        public void OnDrag(PointerEvent e) => Points.Add(e);
-
-        public void OnPointerDown(PointerEvent e)
-        {
-        }
     }
 }
