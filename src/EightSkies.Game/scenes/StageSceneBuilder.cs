@@ -273,7 +273,7 @@ public sealed class StageSceneBuilder
         var hearts = new Image[3];
         for (int i = 0; i < hearts.Length; i++)
         {
-            GameObject heart = ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(220f + (60f * i), 590f), 52f, 52f);
+            GameObject heart = ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(200f + (58f * i), 590f), 50f, 50f);
             hearts[i] = heart.GetComponent<Image>()!;
         }
 

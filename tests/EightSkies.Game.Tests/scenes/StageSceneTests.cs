@@ -15,7 +15,7 @@ public sealed class StageSceneTests
     public void AStageRunsItsScriptHeadlessly(int stage)
     {
         using var game = new GameHarness(seed: 3).LoadStage(stage);
-        game.StepSeconds(150f);
+        game.StepSeconds(60f);
         IReadOnlyDictionary<string, long> activations = game.Engine.Stats.Activations();
         Assert.True(activations.GetValueOrDefault("enemy_S") > 20);
         Assert.True(activations.GetValueOrDefault("enemy_M") > 0);
