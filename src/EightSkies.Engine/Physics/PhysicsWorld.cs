@@ -19,20 +19,7 @@ public sealed class PhysicsWorld
 
     // Per-step scratch, indexed by entry.
     private Collider2D[] entries = new Collider2D[256];
-    private float[] minX = new float[256];
-    private float[] minY = new float[256];
-    private float[] maxX = new float[256];
-    private float[] maxY = new float[256];
-    private float[] centreX = new float[256];
-    private float[] centreY = new float[256];
-    private float[] extentX = new float[256];
-    private float[] extentY = new float[256];
-    private bool[] circle = new bool[256];
-    private int[] tags = new int[256];
-    private int[] cellX0 = new int[256];
-    private int[] cellY0 = new int[256];
-    private int[] cellX1 = new int[256];
-    private int[] cellY1 = new int[256];
+    private Entry[] data = new Entry[256];
     private int entryCount;
     private int[] huge = new int[16];
     private int hugeCount;
@@ -57,6 +44,7 @@ public sealed class PhysicsWorld
     private float gridX0;
     private float gridY0;
     private float cell;
+    private float inverseCell;
 
     private PairSet current = new();
     private PairSet previous = new();
@@ -197,20 +185,7 @@ public sealed class PhysicsWorld
         Array.Clear(tagCount);
         int n = colliders.Count;
         Grow(ref entries, n);
-        Grow(ref minX, n);
-        Grow(ref minY, n);
-        Grow(ref maxX, n);
-        Grow(ref maxY, n);
-        Grow(ref centreX, n);
-        Grow(ref centreY, n);
-        Grow(ref extentX, n);
-        Grow(ref extentY, n);
-        Grow(ref circle, n);
-        Grow(ref tags, n);
-        Grow(ref cellX0, n);
-        Grow(ref cellY0, n);
-        Grow(ref cellX1, n);
-        Grow(ref cellY1, n);
+        Grow(ref data, n);
         Grow(ref hugeMaskPrevious, n);
         Grow(ref hugeMaskCurrent, n);
         Grow(ref hugeMaskLastStep, n);
@@ -229,38 +204,39 @@ public sealed class PhysicsWorld
 
             int e = entryCount++;
             entries[e] = c;
-            tags[e] = c.TagId;
+            data[e].Tag = c.TagId;
             hugeMaskPrevious[e] = c.LastEntryStep == stepNumber - 1 ? hugeMaskLastStep[c.LastEntry] : 0;
             hugeMaskCurrent[e] = 0;
             c.LastEntry = e;
             c.LastEntryStep = stepNumber;
+            // Read the transform once; root objects (nearly all bodies) skip the parent chain.
+            Transform t = c.Transform;
+            bool root = t.Parent is null;
+            Vector3 position = root ? t.LocalPosition : t.Position;
+            Vector3 scale = root ? t.LocalScale : t.LossyScale;
+            Vector2 centre = c.Offset == Vector2.Zero ? new Vector2(position.X, position.Y) : c.WorldCentre();
+            data[e].CentreX = centre.X;
+            data[e].CentreY = centre.Y;
             if (c is CircleCollider2D round)
             {
-                Vector2 centre = round.WorldCentre();
-                float r = round.WorldRadius();
-                circle[e] = true;
-                centreX[e] = centre.X;
-                centreY[e] = centre.Y;
-                extentX[e] = r;
-                extentY[e] = r;
+                float r = round.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                data[e].Circle = true;
+                data[e].ExtentX = r;
+                data[e].ExtentY = r;
             }
             else
             {
-                var box = (BoxCollider2D)c;
-                Vector2 centre = box.WorldCentre();
-                Vector2 half = box.WorldHalfSize();
-                circle[e] = false;
-                centreX[e] = centre.X;
-                centreY[e] = centre.Y;
-                extentX[e] = half.X;
-                extentY[e] = half.Y;
+                Vector2 size = ((BoxCollider2D)c).Size;
+                data[e].Circle = false;
+                data[e].ExtentX = MathF.Abs(size.X * scale.X) * 0.5f;
+                data[e].ExtentY = MathF.Abs(size.Y * scale.Y) * 0.5f;
             }
 
-            minX[e] = centreX[e] - extentX[e];
-            maxX[e] = centreX[e] + extentX[e];
-            minY[e] = centreY[e] - extentY[e];
-            maxY[e] = centreY[e] + extentY[e];
-            if (2f * extentX[e] > HugeExtent || 2f * extentY[e] > HugeExtent)
+            data[e].MinX = data[e].CentreX - data[e].ExtentX;
+            data[e].MaxX = data[e].CentreX + data[e].ExtentX;
+            data[e].MinY = data[e].CentreY - data[e].ExtentY;
+            data[e].MaxY = data[e].CentreY + data[e].ExtentY;
+            if (2f * data[e].ExtentX > HugeExtent || 2f * data[e].ExtentY > HugeExtent)
             {
                 Grow(ref huge, hugeCount + 1);
                 huge[hugeCount++] = e;
@@ -273,10 +249,10 @@ public sealed class PhysicsWorld
             {
                 ReleaseHugeSlot(c);
                 tagCount[c.TagId]++;
-                x0 = MathF.Min(x0, minX[e]);
-                y0 = MathF.Min(y0, minY[e]);
-                x1 = MathF.Max(x1, maxX[e]);
-                y1 = MathF.Max(y1, maxY[e]);
+                x0 = MathF.Min(x0, data[e].MinX);
+                y0 = MathF.Min(y0, data[e].MinY);
+                x1 = MathF.Max(x1, data[e].MaxX);
+                y1 = MathF.Max(y1, data[e].MaxY);
             }
         }
 
@@ -340,6 +316,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        inverseCell = 1f / cell;
         int cellCount = cellsX * cellsY;
         int slots = (cellCount * tagTotal) + 1;
         Grow(ref slotStart, slots + 1);
@@ -370,16 +347,16 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            tagMembers[fill[tags[e]]++] = e;
-            int cx0 = CellOf(minX[e], gridX0, cellsX);
-            int cx1 = CellOf(maxX[e], gridX0, cellsX);
-            int cy0 = CellOf(minY[e], gridY0, cellsY);
-            int cy1 = CellOf(maxY[e], gridY0, cellsY);
-            cellX0[e] = cx0;
-            cellX1[e] = cx1;
-            cellY0[e] = cy0;
-            cellY1[e] = cy1;
-            int baseSlot = tags[e] * cellCount;
+            tagMembers[fill[data[e].Tag]++] = e;
+            int cx0 = CellOf(data[e].MinX, gridX0, cellsX);
+            int cx1 = CellOf(data[e].MaxX, gridX0, cellsX);
+            int cy0 = CellOf(data[e].MinY, gridY0, cellsY);
+            int cy1 = CellOf(data[e].MaxY, gridY0, cellsY);
+            data[e].CellX0 = cx0;
+            data[e].CellX1 = cx1;
+            data[e].CellY0 = cy0;
+            data[e].CellY1 = cy1;
+            int baseSlot = data[e].Tag * cellCount;
             for (int cy = cy0; cy <= cy1; cy++)
             {
                 for (int cx = cx0; cx <= cx1; cx++)
@@ -405,10 +382,10 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            int baseSlot = tags[e] * cellCount;
-            for (int cy = cellY0[e]; cy <= cellY1[e]; cy++)
+            int baseSlot = data[e].Tag * cellCount;
+            for (int cy = data[e].CellY0; cy <= data[e].CellY1; cy++)
             {
-                for (int cx = cellX0[e]; cx <= cellX1[e]; cx++)
+                for (int cx = data[e].CellX0; cx <= data[e].CellX1; cx++)
                 {
                     int s = baseSlot + (cy * cellsX) + cx;
                     slotItems[slotStart[s]++] = e;
@@ -424,11 +401,11 @@ public sealed class PhysicsWorld
         slotStart[0] = 0;
     }
 
-    private bool IsHuge(int e) => 2f * extentX[e] > HugeExtent || 2f * extentY[e] > HugeExtent;
+    private bool IsHuge(int e) => 2f * data[e].ExtentX > HugeExtent || 2f * data[e].ExtentY > HugeExtent;
 
     private int CellOf(float value, float origin, int count)
     {
-        int c = (int)((value - origin) / cell);
+        int c = (int)((value - origin) * inverseCell);
         return c < 0 ? 0 : c >= count ? count - 1 : c;
     }
 
@@ -440,9 +417,9 @@ public sealed class PhysicsWorld
         for (int m = tagStart[queryTag]; m < tagStart[queryTag + 1]; m++)
         {
             int a = tagMembers[m];
-            for (int cy = cellY0[a]; cy <= cellY1[a]; cy++)
+            for (int cy = data[a].CellY0; cy <= data[a].CellY1; cy++)
             {
-                for (int cx = cellX0[a]; cx <= cellX1[a]; cx++)
+                for (int cx = data[a].CellX0; cx <= data[a].CellX1; cx++)
                 {
                     int s = baseSlot + (cy * cellsX) + cx;
                     for (int k = slotStart[s]; k < slotStart[s + 1]; k++)
@@ -453,15 +430,15 @@ public sealed class PhysicsWorld
                             continue;
                         }
 
-                        if (minX[a] > maxX[b] || minX[b] > maxX[a] || minY[a] > maxY[b] || minY[b] > maxY[a])
+                        if (data[a].MinX > data[b].MaxX || data[b].MinX > data[a].MaxX || data[a].MinY > data[b].MaxY || data[b].MinY > data[a].MaxY)
                         {
                             continue;
                         }
 
                         // Report the pair only in the cell holding the low corner of the overlap, so
                         // pairs that share several cells are found once.
-                        int ox = Math.Max(cellX0[a], cellX0[b]);
-                        int oy = Math.Max(cellY0[a], cellY0[b]);
+                        int ox = Math.Max(data[a].CellX0, data[b].CellX0);
+                        int oy = Math.Max(data[a].CellY0, data[b].CellY0);
                         if (ox != cx || oy != cy)
                         {
                             continue;
@@ -482,11 +459,11 @@ public sealed class PhysicsWorld
         for (int h = 0; h < hugeCount; h++)
         {
             int a = huge[h];
-            int tagA = tags[a];
-            int hx0 = CellOf(minX[a], gridX0, cellsX);
-            int hx1 = CellOf(maxX[a], gridX0, cellsX);
-            int hy0 = CellOf(minY[a], gridY0, cellsY);
-            int hy1 = CellOf(maxY[a], gridY0, cellsY);
+            int tagA = data[a].Tag;
+            int hx0 = CellOf(data[a].MinX, gridX0, cellsX);
+            int hx1 = CellOf(data[a].MaxX, gridX0, cellsX);
+            int hy0 = CellOf(data[a].MinY, gridY0, cellsY);
+            int hy1 = CellOf(data[a].MaxY, gridY0, cellsY);
             for (int t = 0; t < tagTotal; t++)
             {
                 if (!Allowed(tagA, t) || tagCount[t] == 0)
@@ -504,12 +481,12 @@ public sealed class PhysicsWorld
                         for (int k = slotStart[s]; k < slotStart[s + 1]; k++)
                         {
                             int b = slotItems[k];
-                            if (Math.Max(cellX0[b], hx0) != cx || Math.Max(cellY0[b], hy0) != cy)
+                            if (Math.Max(data[b].CellX0, hx0) != cx || Math.Max(data[b].CellY0, hy0) != cy)
                             {
                                 continue;
                             }
 
-                            if (minX[a] > maxX[b] || minX[b] > maxX[a] || minY[a] > maxY[b] || minY[b] > maxY[a])
+                            if (data[a].MinX > data[b].MaxX || data[b].MinX > data[a].MaxX || data[a].MinY > data[b].MaxY || data[b].MinY > data[a].MaxY)
                             {
                                 continue;
                             }
@@ -523,7 +500,7 @@ public sealed class PhysicsWorld
             for (int g = h + 1; g < hugeCount; g++)
             {
                 int b = huge[g];
-                if (Allowed(tagA, tags[b]))
+                if (Allowed(tagA, data[b].Tag))
                 {
                     TestAndRecord(a, b);
                 }
@@ -594,26 +571,26 @@ public sealed class PhysicsWorld
 
     private bool Overlaps(int a, int b)
     {
-        if (circle[a] && circle[b])
+        if (data[a].Circle && data[b].Circle)
         {
-            float dx = centreX[a] - centreX[b];
-            float dy = centreY[a] - centreY[b];
-            float r = extentX[a] + extentX[b];
+            float dx = data[a].CentreX - data[b].CentreX;
+            float dy = data[a].CentreY - data[b].CentreY;
+            float r = data[a].ExtentX + data[b].ExtentX;
             return (dx * dx) + (dy * dy) < r * r;
         }
 
-        if (!circle[a] && !circle[b])
+        if (!data[a].Circle && !data[b].Circle)
         {
-            return minX[a] < maxX[b] && minX[b] < maxX[a] && minY[a] < maxY[b] && minY[b] < maxY[a];
+            return data[a].MinX < data[b].MaxX && data[b].MinX < data[a].MaxX && data[a].MinY < data[b].MaxY && data[b].MinY < data[a].MaxY;
         }
 
-        int round = circle[a] ? a : b;
-        int box = circle[a] ? b : a;
-        float nx = Math.Clamp(centreX[round], minX[box], maxX[box]);
-        float ny = Math.Clamp(centreY[round], minY[box], maxY[box]);
-        float ex = centreX[round] - nx;
-        float ey = centreY[round] - ny;
-        return (ex * ex) + (ey * ey) < extentX[round] * extentX[round];
+        int round = data[a].Circle ? a : b;
+        int box = data[a].Circle ? b : a;
+        float nx = Math.Clamp(data[round].CentreX, data[box].MinX, data[box].MaxX);
+        float ny = Math.Clamp(data[round].CentreY, data[box].MinY, data[box].MaxY);
+        float ex = data[round].CentreX - nx;
+        float ey = data[round].CentreY - ny;
+        return (ex * ex) + (ey * ey) < data[round].ExtentX * data[round].ExtentX;
     }
 
     private void DeliverEnteringContacts()
@@ -651,4 +628,23 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct Pair(Collider2D A, Collider2D B);
+
+    /// <summary>One collider's shape for this step, packed together for the passes over all of them.</summary>
+    private struct Entry
+    {
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+        public float CentreX;
+        public float CentreY;
+        public float ExtentX;
+        public float ExtentY;
+        public int CellX0;
+        public int CellY0;
+        public int CellX1;
+        public int CellY1;
+        public int Tag;
+        public bool Circle;
+    }
 }
