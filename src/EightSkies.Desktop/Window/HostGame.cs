@@ -266,7 +266,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             }
 
             graphics.ApplyChanges();
-            Log.Info(graphics.IsFullScreen ? "fullscreen" : "windowed");
+            Log.Info($"{(graphics.IsFullScreen ? "fullscreen" : "windowed")} at {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
         }
         finally
         {
