@@ -122,7 +122,7 @@ public class PhysicsTests
             Circle(scene, "bullet", "Bullet", Vector2.Zero, journal);
         });
         game.Step();
-        Assert.Empty(journal.Lines.Where(l => l.Contains("Contact", StringComparison.Ordinal)));
+        Assert.DoesNotContain(journal.Lines, l => l.Contains("Contact", StringComparison.Ordinal));
         ship!.Transform.Position = new Vector3(0.3f, 0f, 0f);
         game.Step();
         Assert.Contains("ship.Contact:bullet", journal.Lines);
