@@ -91,7 +91,7 @@ public sealed class GameManager : Component
         Invoke(nameof(StageFalse), 3f);
     }
 
-    public void StageFalse() => Required(stageTitle).SetActive(false);
+    private void StageFalse() => Required(stageTitle).SetActive(false);
 
     /// <summary>Refreshes the heart icons.</summary>
     public void Life()
