@@ -63,6 +63,9 @@ public sealed class PhysicsWorld
     /// <summary>Edge of a grid cell in world units.</summary>
     public float CellSize { get; set; } = 0.5f;
 
+    /// <summary>Half the side of the largest square the grid covers, in world units.</summary>
+    public float GridLimit { get; set; } = 16f;
+
     /// <summary>Colliders wider or taller than this skip the grid.</summary>
     public float HugeExtent { get; set; } = 4f;
 
@@ -289,7 +292,13 @@ public sealed class PhysicsWorld
 
     private void BuildGrid()
     {
+        // The grid covers the bodies but no more than GridLimit around the origin: whatever strays
+        // further lands in the edge cells, so stragglers neither grow the grid nor its buffers.
         (float x0, float y0, float x1, float y1) = smallBounds;
+        x0 = Math.Clamp(x0, -GridLimit, GridLimit);
+        y0 = Math.Clamp(y0, -GridLimit, GridLimit);
+        x1 = Math.Clamp(x1, x0, GridLimit);
+        y1 = Math.Clamp(y1, y0, GridLimit);
         int small = entryCount - hugeCount;
 
         int tagTotal = engine.ContactRules.TagCount;

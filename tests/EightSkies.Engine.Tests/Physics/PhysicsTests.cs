@@ -180,6 +180,30 @@ public class PhysicsTests
         Assert.Equal(expected, game.Scene.Physics.OverlapCount);
     }
 
+    [Fact]
+    public void Bodies_far_outside_the_field_still_meet_and_do_not_grow_the_step()
+    {
+        var journal = new Journal();
+        GameObject? far = null;
+        using var game = Arena(journal, scene =>
+        {
+            Circle(scene, "near", "Bullet", Vector2.Zero, journal);
+            far = Circle(scene, "far", "Ship", new Vector2(900f, 900f), journal);
+            Circle(scene, "farBullet", "Bullet", new Vector2(900.2f, 900f), journal);
+        });
+        game.Step(2);
+        Assert.Contains("far.Contact:farBullet", journal.Lines);
+        game.Scene.Physics.Step(TestGame.Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        far!.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(5000f, 0f);
+        for (int i = 0; i < 60; i++)
+        {
+            game.Scene.Physics.Step(TestGame.Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static bool BruteOverlap(GameObject a, GameObject b)
     {
         var ca = a.GetComponent<Collider2D>()!;
