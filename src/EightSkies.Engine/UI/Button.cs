@@ -15,8 +15,6 @@ public sealed class Button : UIElement
     /// <summary>Whether the pointer is held down on it, for the pressed look.</summary>
     public bool IsPressed { get; internal set; }
 
-    public IReadOnlyList<string> BoundOperations => bindings.ConvertAll(b => b.Target.GetType().Name + "." + b.Name);
-
     /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>; fails at once when there is no such operation.</summary>
     public Button Bind(Component target, string operation)
     {
