@@ -26,6 +26,7 @@ public sealed class GameEngine
     private readonly Func<Type, ComponentTypeInfo> typeInfoLookup;
     private int? requestedScene;
     private bool inFrame;
+    private string? shownNotice;
 
     public GameEngine(Log log, SettingsStore store, TextResources text, ulong seed, IAudioOutput? audio = null)
     {
@@ -171,6 +172,14 @@ public sealed class GameEngine
         scene.BeginBuild();
         build(scene);
         scene.FinishBuild();
+
+        // The store tells the player once about a damaged save or a read-only run.
+        if (Store.Notice is string notice && notice != shownNotice)
+        {
+            shownNotice = notice;
+            NoticeBanner.Show(scene, notice);
+        }
+
         Log.Info($"scene {index} ({name}) loaded with {scene.Objects.Count} objects");
     }
 }
