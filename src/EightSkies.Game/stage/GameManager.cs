@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Ads;
 using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Player;
@@ -93,14 +94,104 @@ public sealed class GameManager : Component
 
     private void StageFalse() => Required(stageTitle).SetActive(false);
 
-    /// <summary>Refreshes the heart icons.</summary>
+    /// <summary>Where the ship comes back after a lost life or a continue.</summary>
+    public static readonly Vector3 RespawnPosition = new(0f, -3.5f, 0f);
+
+    /// <summary>Shows the first <c>life</c> hearts; any other count leaves them as they are.</summary>
     public void Life()
     {
+        int life = Required(playerLogic).life;
+        if (life < 0 || life > 3)
+        {
+            return;
+        }
+
+        for (int k = 0; k < 3 && k < lifeImage.Length; k++)
+        {
+            lifeImage[k].Color = k < life ? new Color(1f, 1f, 1f, 1f) : new Color(1f, 1f, 1f, 0f);
+        }
     }
 
-    /// <summary>Shows the game-over panel.</summary>
+    /// <summary>Brings the ship back 2 s after a lost life.</summary>
+    public void RespawnPlayer() => Invoke(nameof(RespawnPlayerExe), 2f);
+
+    public void RespawnPlayerExe()
+    {
+        GameObject ship = Required(player);
+        ship.Transform.Position = RespawnPosition;
+        ship.SetActive(true);
+        Required(clearBorder).SetActive(true);
+    }
+
+    /// <summary>Shows the game-over panel with the continues left; no continue is offered at 0.</summary>
     public void GameOver()
     {
+        Required(gameOver).SetActive(true);
+        int continew = Required(playerLogic).continew;
+        Required(test).Value = NumberText.Of(continew);
+        if (continew == 0)
+        {
+            Required(gameOverAd).SetActive(false);
+        }
+    }
+
+    /// <summary>Asks the rewarded-ad controller, which sits on this same named object, to show its ad.</summary>
+    public void Adstart()
+    {
+        GameObject? holder = Scene.Find("GameManager");
+        AdmobVideoAd? ad = holder?.GetComponent<AdmobVideoAd>();
+        if (ad is null)
+        {
+            Log.Error("no rewarded-ad controller on the object named GameManager");
+            return;
+        }
+
+        ad.Show();
+    }
+
+    /// <summary>Restores the ship's stats, spends one continue and saves.</summary>
+    public void ReStart()
+    {
+        PlayCtrl ship = Required(playerLogic);
+        ship.speed = 1.2f;
+        ship.bulletTyep = 1;
+        ship.life = 3;
+        ship.bulletspeed = 7f;
+        ship.bulletsuttingspeed = 7f;
+        ship.power = 3;
+        ship.p = 3;
+        ship.s = 1;
+        ship.ass = 1;
+        ship.boho = 2;
+        ship.continew--;
+        ship.ExSave();
+    }
+
+    /// <summary>Resumes play after a continue, with the ship back and invulnerable for 4 s.</summary>
+    public void Adclosed()
+    {
+        Time.TimeScale = 1f;
+        Required(clearBorder).SetActive(true);
+        GameObject ship = Required(player);
+        ship.Transform.Position = RespawnPosition;
+        ship.SetActive(true);
+        Required(playerLogic).Invoke("mooTime", 4f);
+        Required(gameOver).SetActive(false);
+    }
+
+    /// <summary>A continue without an ad.</summary>
+    public void EXAdstart()
+    {
+        ReStart();
+        Adclosed();
+    }
+
+    public void Stap() => Time.TimeScale = 0f;
+
+    public void GameBack()
+    {
+        Required(backBtn).SetActive(false);
+        Time.TimeScale = 1f;
     }
 
     protected override void Awake()
