@@ -94,6 +94,22 @@ public sealed class GameManager : Component
 
     private void StageFalse() => Required(stageTitle).SetActive(false);
 
+    /// <summary>Places a hit or explosion effect at <paramref name="position"/>, sized by <paramref name="type"/>
+    /// ("p" player, "s"/"m"/"l" enemies, "b" boss).</summary>
+    public void collEimfat(Vector3 position, string type)
+    {
+        GameObject? effect = Required(objManager).MakeObj("e_01");
+        if (effect is null)
+        {
+            // All 200 effects are showing: this one is skipped rather than stopping the hit that asked for it.
+            return;
+        }
+
+        Eimfat eimfat = Required(effect.GetComponent<Eimfat>());
+        effect.Transform.Position = position;
+        eimfat.StartEimfat(type);
+    }
+
     /// <summary>Where the ship comes back after a lost life or a continue.</summary>
     public static readonly Vector3 RespawnPosition = new(0f, -3.5f, 0f);
 
