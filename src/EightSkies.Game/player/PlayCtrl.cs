@@ -251,8 +251,18 @@ public sealed class PlayCtrl : Component
     {
     }
 
+    // Only the current shot type's indicator is on; an unknown type leaves them as they are.
     private void Rtype()
     {
+        if (bulletTyep < 1 || bulletTyep > 4)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Rtyep.Length; i++)
+        {
+            Required(Rtyep[i]).SetActive(i == bulletTyep - 1);
+        }
     }
 
     private void BohoCool()
