@@ -34,7 +34,7 @@ public static class PoolTemplates
         "enemy_Boss" => Boss(data.Boss),
         "e_01" => Effect(),
         _ when key.StartsWith("P_", StringComparison.Ordinal) => Body(key, "PlayerBullet", 0.1f, 20),
-        _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => Body(key, "EnemyBullet", 0.09f, 30),
+        _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data.EnemyBullets),
         _ => Body(key, "Food", 0.22f, 15),
     };
 
@@ -102,6 +102,35 @@ public static class PoolTemplates
             patternTotal = values.PatternTotal,
             maxPatternCount = values.MaxPatternCount,
         });
+        return template;
+    }
+
+    // The shooters hand references to the bursting, ring-firing and facing bullets, so those keys are
+    // fixed; the plain pink and cyan orbs fly as they are, the star and the green ring spin.
+    private static GameObject EnemyShot(string key, BulletValues values)
+    {
+        GameObject template = Body(key, "EnemyBullet", 0.09f, 30);
+        switch (key)
+        {
+            case "E_bullet_B":
+                template.AddComponent(new A_Bullet { bulletspeed = values.BurstSpeed });
+                break;
+            case "B_bullet_D":
+                template.AddComponent(new A6_Bullet { bulletspeed = values.RingSpeed });
+                break;
+            case "E_bullet_C":
+            case "B_bullet_C":
+                template.AddComponent<L_Bullet>();
+                break;
+            case "E_bullet_E_A":
+            case "B_bullet_B":
+                template.AddComponent(new R_Bullet { bulletSpeed = values.Spin });
+                break;
+            default:
+                template.AddComponent<EnemyBullet>();
+                break;
+        }
+
         return template;
     }
 

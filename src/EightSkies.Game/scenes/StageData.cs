@@ -27,6 +27,8 @@ public sealed class StageData
 
     public BossValues Boss { get; set; } = new();
 
+    public BulletValues EnemyBullets { get; set; } = new();
+
     public static StageData Parse(string json, string source)
     {
         StageData? data;
