@@ -239,6 +239,169 @@ public sealed class PlayCtrl : Component
         }
     }
 
+    protected override void OnTriggerEnter2D(GameObject other)
+    {
+        string tag = other.Tag;
+        if (tag == "EnemyBullet" || tag == "Enemy")
+        {
+            OnHitByEnemy();
+        }
+        else if (tag == "Food")
+        {
+            PickUp(other);
+        }
+    }
+
+    // Power goes first; a life only at power 1. Invulnerable ships ignore hits; the bullet ends itself.
+    private void OnHitByEnemy()
+    {
+        if (isHit)
+        {
+            return;
+        }
+
+        isHit = true;
+        if (power >= 4)
+        {
+            power = 2;
+            p = 2;
+            FollowersOff();
+        }
+        else if (power >= 2)
+        {
+            power -= 1;
+            p -= 1;
+        }
+        else
+        {
+            ShotDown();
+            return;
+        }
+
+        Invoke(nameof(mooTime), 2f);
+        toing = false;
+        Required(saveLogic).GameSave();
+    }
+
+    private void ShotDown()
+    {
+        GameManager manager = Required(gameManager);
+        if (life >= 1)
+        {
+            manager.collEimfat(Transform.Position, "p");
+            manager.RespawnPlayer();
+            speed = 1.2f;
+            bulletspeed = 7f;
+            bulletsuttingspeed = 7f;
+            power = 1;
+            bulletTyep = 1;
+            life -= 1;
+            p = 1;
+            s = 1;
+            ass = 1;
+            boho = 2;
+            FollowersOff();
+
+            // Covers the 2 s away and 2 s after coming back.
+            Invoke(nameof(mooTime), 4f);
+            toing = false;
+            Required(saveLogic).GameSave();
+            GameObject.SetActive(false);
+            return;
+        }
+
+        // The game is lost: the run is erased now; the panel and the freeze follow on the delayed
+        // calls, which still run with the ship switched off.
+        Invoke(nameof(gostop), 1f);
+        Required(saveLogic).GameRe();
+        toing = false;
+        Invoke(nameof(Stop), 1.2f);
+        GameObject.SetActive(false);
+    }
+
+    private void FollowersOff()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Required(followers[i]).SetActive(false);
+        }
+    }
+
+    // A refused pickup stays where it is, silent, and keeps falling; it can be touched again.
+    private void PickUp(GameObject item)
+    {
+        Food? food = item.GetComponent<Food>();
+        if (food is null || !TakeFood(food.type))
+        {
+            return;
+        }
+
+        Required(audioSource).Play();
+        item.SetActive(false);
+    }
+
+    private bool TakeFood(string? type)
+    {
+        switch (type)
+        {
+            case "food_power":
+                if (power >= mxsPower)
+                {
+                    return false;
+                }
+
+                power += 1;
+                if (p < mxsPower)
+                {
+                    p += 1;
+                }
+
+                return true;
+            case "food_speed":
+                // 1.5f + 0.3f is exactly 1.8f, so the cap is reached after two and the third is refused.
+                if (!(speed < mxsspeed))
+                {
+                    return false;
+                }
+
+                speed += 0.3f;
+                s += 1;
+                return true;
+            case "food_Aspeed":
+                if (!(bulletspeed < mxsbulletspeed))
+                {
+                    return false;
+                }
+
+                bulletspeed += 1f;
+                bulletsuttingspeed += 1f;
+                ass += 1;
+                return true;
+            case "boho":
+                if (boho >= mxsboho)
+                {
+                    return false;
+                }
+
+                boho += 1;
+                return true;
+            case "item_n_01":
+                bulletTyep = 1;
+                return true;
+            case "item_f_01":
+                bulletTyep = 2;
+                return true;
+            case "item_n_02":
+                bulletTyep = 3;
+                return true;
+            case "item_f_02":
+                bulletTyep = 4;
+                return true;
+            default:
+                return false;
+        }
+    }
+
     private void mooTime() => isHit = false;
 
     private void gostop() => Required(gameManager).GameOver();

@@ -4,6 +4,7 @@ using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
+using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
 
 namespace EightSkies.Game.Scenes;
@@ -35,8 +36,16 @@ public static class PoolTemplates
         "e_01" => Effect(),
         _ when key.StartsWith("P_", StringComparison.Ordinal) => Body(key, "PlayerBullet", 0.1f, 20),
         _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data.EnemyBullets),
-        _ => Body(key, "Food", 0.22f, 15),
+        _ => Pickup(key),
     };
+
+    // Each pickup's kind is its pool key, so a drop taken by key gives what its sprite shows.
+    private static GameObject Pickup(string key)
+    {
+        GameObject template = Body(key, "Food", 0.22f, 15);
+        template.AddComponent(new Food { type = key });
+        return template;
+    }
 
     private static GameObject Small(EnemyValues values)
     {
