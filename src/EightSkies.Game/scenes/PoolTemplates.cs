@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
@@ -34,7 +35,7 @@ public static class PoolTemplates
         "enemy_L" => Large(data.Large),
         "enemy_Boss" => Boss(data.Boss),
         "e_01" => Effect(),
-        _ when key.StartsWith("P_", StringComparison.Ordinal) => Body(key, "PlayerBullet", 0.1f, 20),
+        _ when key.StartsWith("P_", StringComparison.Ordinal) => PlayerShot(key, data),
         _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data.EnemyBullets),
         _ => Pickup(key),
     };
@@ -57,6 +58,7 @@ public static class PoolTemplates
             enemyname = "s",
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
+            animator = Animated(template, "enemy_S", "enemy7_bung"),
         });
         return template;
     }
@@ -71,6 +73,7 @@ public static class PoolTemplates
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
             sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")],
+            animator = Animated(template, "enemy_M", "ddakge", "dosirak", "enemy5_dd"),
         });
         return template;
     }
@@ -85,6 +88,7 @@ public static class PoolTemplates
             enemyname = "l",
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
+            animator = Animated(template, "enemy_L", "a"),
         });
         return template;
     }
@@ -111,6 +115,19 @@ public static class PoolTemplates
             patternTotal = values.PatternTotal,
             maxPatternCount = values.MaxPatternCount,
         });
+        return template;
+    }
+
+    // The ship pushes every shot with the same impulse; the stage's mass per kind sets how fast it flies.
+    private static GameObject PlayerShot(string key, StageData data)
+    {
+        GameObject template = Body(key, "PlayerBullet", 0.1f, 20);
+        if (data.PlayerShotMass.TryGetValue(key, out float mass))
+        {
+            template.GetComponent<Rigidbody2D>()!.Mass = mass;
+        }
+
+        template.AddComponent<Bullet>();
         return template;
     }
 
@@ -143,11 +160,38 @@ public static class PoolTemplates
         return template;
     }
 
+    // The blast burns out in half a second and its smoke fades until the effect goes back to its pool at 2 s.
     private static GameObject Effect()
     {
         var template = new GameObject("e_01");
         template.AddComponent(new SpriteRenderer { Sprite = new Sprite("e_01_0"), SortingOrder = 40 });
+        int[] order = [0, 1, 2, 3, 4, 5, 6, 6, 6, 6, 6, 6, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7];
+        var frames = new Sprite[order.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            frames[i] = new Sprite("e_01_" + order[i].ToString(CultureInfo.InvariantCulture));
+        }
+
+        var blast = new AnimationClip("e_01", frames, 12f, loop: false);
+        template.AddComponent(new Animator { Controller = new AnimatorController(blast).AddTransition(null, "OnEimfat", "e_01") });
+        template.AddComponent<Eimfat>();
         return template;
+    }
+
+    // An enemy's animator: its sprite at rest, and for each named move a short white flash set off by
+    // the trigger "<move>On", back to rest when it has played.
+    private static Animator Animated(GameObject template, string sprite, params string[] moves)
+    {
+        var rest = new Sprite(sprite);
+        var flash = new Sprite(sprite + "_hit");
+        var controller = new AnimatorController(new AnimationClip(sprite + "_idle", [rest], 1f, loop: true));
+        for (int i = 0; i < moves.Length; i++)
+        {
+            controller.AddState(new AnimationClip(moves[i], [flash, rest, flash, rest, flash, rest], 15f, loop: false, next: sprite + "_idle"));
+            controller.AddTransition(null, moves[i] + "On", moves[i]);
+        }
+
+        return template.AddComponent(new Animator { Controller = controller });
     }
 
     private static GameObject Body(string key, string tag, float radius, int order)

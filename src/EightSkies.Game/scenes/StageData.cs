@@ -16,6 +16,12 @@ public sealed class StageData
 
     public string Backdrop { get; set; } = "backdrop_default";
 
+    /// <summary>Backdrop scroll in texture lengths per second.</summary>
+    public float BackdropSpeed { get; set; } = 0.1f;
+
+    /// <summary>Mass of each player shot kind by pool key; a shot flies at the ship's impulse over its mass.</summary>
+    public Dictionary<string, float> PlayerShotMass { get; set; } = new();
+
     /// <summary>Spawn points as (x, y) in world units, indexed as the spawn scripts' points.</summary>
     public float[][] SpawnPoints { get; set; } = [];
 
@@ -44,6 +50,14 @@ public sealed class StageData
         if (data is null)
         {
             throw new InvalidDataException($"{source}: no stage values");
+        }
+
+        foreach (KeyValuePair<string, float> mass in data.PlayerShotMass)
+        {
+            if (!(mass.Value > 0f))
+            {
+                throw new InvalidDataException($"{source}: the mass of {mass.Key} must be above 0");
+            }
         }
 
         for (int i = 0; i < data.SpawnPoints.Length; i++)

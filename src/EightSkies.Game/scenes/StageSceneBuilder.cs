@@ -6,6 +6,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
@@ -107,6 +108,7 @@ public sealed class StageSceneBuilder
             sound = sound,
         };
         managerObject.AddComponent(manager);
+        managerObject.AddComponent(new AdmobVideoAd { rewardedAdUnitId = AdSettings.Load(scene.Engine).RewardedAdUnit });
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 
@@ -175,6 +177,7 @@ public sealed class StageSceneBuilder
             Size = new Vector2(ViewHalfWidth * 2f, ViewHalfHeight * 2f),
             SortingOrder = -100,
         });
+        back.AddComponent(new MoveBackground { speed = data.BackdropSpeed });
     }
 
     private void MakeBorders()
@@ -200,6 +203,7 @@ public sealed class StageSceneBuilder
     {
         GameObject clear = scene.CreateObject("clear_border", "clear_border");
         clear.AddComponent(new BoxCollider2D { Size = new Vector2(ViewHalfWidth * 2f, ViewHalfHeight * 2f) });
+        clear.AddComponent<ClearBorder>();
         clear.SetActive(false);
         return clear;
     }
@@ -273,6 +277,8 @@ public sealed class StageSceneBuilder
         var hearts = new Image[3];
         for (int i = 0; i < hearts.Length; i++)
         {
+            // An empty outline stays behind each heart, so a lost life still shows its place.
+            ImageObject(canvas, "heartSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart_empty", new Vector2(200f + (58f * i), 590f), 50f, 50f);
             GameObject heart = ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(200f + (58f * i), 590f), 50f, 50f);
             hearts[i] = heart.GetComponent<Image>()!;
         }
@@ -296,6 +302,7 @@ public sealed class StageSceneBuilder
 
         MakeGameOver(canvas, manager);
         manager.backBtn = Panel(canvas, "Pause", "일시 정지");
+        TextButton(manager.backBtn, "ResumeButton", "계속하기", new Vector2(0f, -90f)).Bind(manager, nameof(GameManager.GameBack));
         GameObject clear = Panel(canvas, "ClearTitle", "스테이지 클리어!");
         TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
         manager.clearTitle = clear;
@@ -312,10 +319,11 @@ public sealed class StageSceneBuilder
     private void MakeGameOver(GameObject canvas, GameManager manager)
     {
         GameObject panel = Panel(canvas, "GameOver", "게임 오버");
-        Label(panel, "ContinueCaption", new Vector2(-40f, 20f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
-        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 20f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
-        manager.gameOverAd = TextButton(panel, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -90f)).GameObject;
-        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -200f));
+        Label(panel, "ContinueCaption", new Vector2(-40f, 60f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
+        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 60f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
+        manager.gameOverAd = TextButton(panel, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -45f)).Bind(manager, nameof(GameManager.Adstart)).GameObject;
+        TextButton(panel, "ContinueButton", "바로 이어하기", new Vector2(0f, -140f)).Bind(manager, nameof(GameManager.EXAdstart));
+        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -235f));
         manager.gameOver = panel;
     }
 
