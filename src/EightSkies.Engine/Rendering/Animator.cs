@@ -9,7 +9,7 @@ namespace EightSkies.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private HashSet<string> triggers = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private AnimationClip? state;
     private float stateTime;
@@ -83,7 +83,13 @@ public sealed class Animator : Component
         ShowFrame();
     }
 
-    protected internal override void Awake() => Rebind();
+    protected internal override void Awake()
+    {
+        // A copy of a template starts as a shallow clone: it needs triggers of its own, or setting one
+        // on a pooled object would set it on every copy.
+        triggers = new HashSet<string>(StringComparer.Ordinal);
+        Rebind();
+    }
 
     internal override void OnBecameActive()
     {
