@@ -1,6 +1,4 @@
-using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
 
@@ -68,16 +66,13 @@ public sealed class A6_Bullet : Component
                 return;
             }
 
-            GameObject? bullet = objManager.MakeObj("E_bullet_B");
+            GameObject? bullet = EnemyShots.Take(objManager, "E_bullet_B", Transform.Position);
             if (bullet is null)
             {
                 continue;
             }
 
-            bullet.Transform.Position = Transform.Position;
-            float a = (i * 6.2831855f) / RingCount;
-            Push(bullet, new Vector2(MathF.Cos(a), MathF.Sin(a)), bulletspeed);
-
+            EnemyShots.Push(bullet, EnemyShots.RingDirection(i, RingCount, fromTop: false), bulletspeed);
             bulletLogic = bullet.GetComponent<A_Bullet>();
             if (bulletLogic is not null)
             {
@@ -88,12 +83,5 @@ public sealed class A6_Bullet : Component
         }
 
         curShotDelay = 0f;
-    }
-
-    private static void Push(GameObject bullet, Vector2 direction, float magnitude)
-    {
-        float length = direction.Length();
-        Vector2 unit = length > 0f ? direction / length : Vector2.Zero;
-        bullet.GetComponent<Rigidbody2D>()?.AddImpulse(unit * magnitude);
     }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
 
@@ -39,7 +37,7 @@ public sealed class A_Bullet : Component
         }
     }
 
-    // Runs even when the bullet has ended since it was scheduled; the check on its own activity then stops it.
+    // Runs even when the bullet has ended since it was scheduled; the ring's check on this bullet then stops it.
     private void Fire()
     {
         if (objManager is null)
@@ -47,32 +45,12 @@ public sealed class A_Bullet : Component
             return;
         }
 
-        for (int i = 0; i < BurstCount; i++)
+        if (!EnemyShots.RingVolley(GameObject, objManager, "E_bullet_A", BurstCount, bulletspeed, fromTop: false, unturn: false))
         {
-            if (!GameObject.ActiveInHierarchy)
-            {
-                return;
-            }
-
-            GameObject? bullet = objManager.MakeObj("E_bullet_A");
-            if (bullet is null)
-            {
-                continue;
-            }
-
-            bullet.Transform.Position = Transform.Position;
-            float a = (i * 6.2831855f) * 0.125f;
-            Push(bullet, new Vector2(MathF.Cos(a), MathF.Sin(a)), bulletspeed);
+            return;
         }
 
         curShotDelay = 0f;
         BulletEnd.Finish(GameObject);
-    }
-
-    private static void Push(GameObject bullet, Vector2 direction, float magnitude)
-    {
-        float length = direction.Length();
-        Vector2 unit = length > 0f ? direction / length : Vector2.Zero;
-        bullet.GetComponent<Rigidbody2D>()?.AddImpulse(unit * magnitude);
     }
 }

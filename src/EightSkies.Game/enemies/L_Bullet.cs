@@ -1,4 +1,3 @@
-using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
@@ -43,16 +42,6 @@ public sealed class L_Bullet : Component
             return;
         }
 
-        Vector3 own = Transform.Position;
-        Vector3 to = target.Position;
-        Vector2 d = Normalise(new Vector2(to.X - own.X, to.Y - own.Y));
-        Transform.Rotation = MathF.Atan2(d.Y, d.X) * 57.29578f;
-        Transform.Rotate(90f);
-    }
-
-    private static Vector2 Normalise(Vector2 v)
-    {
-        float length = v.Length();
-        return length > 0f ? v / length : Vector2.Zero;
+        EnemyShots.TurnTowards(Transform, target);
     }
 }
