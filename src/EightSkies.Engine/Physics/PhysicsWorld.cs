@@ -480,7 +480,25 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                // Only the grid cells under the huge collider, so a border costs its edge of the field.
+                // A collider over most of the grid (the clearing box) walks the tag's members in
+                // order, which is kinder to the cache than cell by cell.
+                if ((hx1 - hx0 + 1) * (hy1 - hy0 + 1) * 2 > cellCount)
+                {
+                    for (int m = tagStart[t]; m < tagStart[t + 1]; m++)
+                    {
+                        int b = tagMembers[m];
+                        if (data[a].MinX > data[b].MaxX || data[b].MinX > data[a].MaxX || data[a].MinY > data[b].MaxY || data[b].MinY > data[a].MaxY)
+                        {
+                            continue;
+                        }
+
+                        TestHuge(a, b);
+                    }
+
+                    continue;
+                }
+
+                // Otherwise only the grid cells under it, so a border costs its edge of the field.
                 int baseSlot = t * cellCount;
                 for (int cy = hy0; cy <= hy1; cy++)
                 {

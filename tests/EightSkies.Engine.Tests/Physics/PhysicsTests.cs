@@ -155,12 +155,20 @@ public class PhysicsTests
                 wall.Transform.Position = new Vector3(0f, 4.5f, 0f);
                 wall.AddComponent(new BoxCollider2D { Size = new Vector2(8f, 1.2f) });
                 objects.Add(wall);
+
+                // A clearing box over most of the field takes the other path for huge colliders.
+                GameObject clearing = scene.CreateObject("clearing", "Clearing");
+                clearing.Transform.Position = new Vector3(0.5f, -0.5f, 0f);
+                clearing.AddComponent(new BoxCollider2D { Size = new Vector2(5f, 9f) });
+                objects.Add(clearing);
             },
             engine =>
             {
                 engine.ContactRules.Allow("Bullet", "Ship");
                 engine.ContactRules.Allow("Wall", "Bullet");
                 engine.ContactRules.Allow("Ship", "Ship");
+                engine.ContactRules.Allow("Clearing", "Bullet");
+                engine.ContactRules.Allow("Clearing", "Wall");
             });
 
         game.Step();
