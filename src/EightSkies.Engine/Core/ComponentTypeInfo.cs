@@ -38,6 +38,20 @@ internal sealed class ComponentTypeInfo
 
         RemappedFields = remapped.ToArray();
         CopiedArrayFields = copied.ToArray();
+
+        // Every operation a delayed call may name is resolved here, when the first object of the type
+        // is made, so that the first call of each during play allocates nothing.
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (MethodInfo method in t.GetMethods(InstanceFields | BindingFlags.DeclaredOnly))
+            {
+                if (method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && !method.IsSpecialName
+                    && method.GetParameters().Length == 0 && !operations.ContainsKey(method.Name))
+                {
+                    operations[method.Name] = Bind(method);
+                }
+            }
+        }
     }
 
     public Type Type { get; }
@@ -73,13 +87,18 @@ internal sealed class ComponentTypeInfo
                 modifiers: null);
             if (method is not null && method.ReturnType == typeof(void))
             {
-                ParameterExpression target = Expression.Parameter(typeof(Component), "target");
-                made = Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(target, Type), method), target).Compile();
+                made = Bind(method);
             }
         }
 
         operations[name] = made;
         return made;
+    }
+
+    private Action<Component> Bind(MethodInfo method)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
+        return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(target, Type), method), target).Compile();
     }
 
     internal static bool IsObjectReference(Type type) =>

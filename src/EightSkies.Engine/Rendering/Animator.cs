@@ -87,7 +87,7 @@ public sealed class Animator : Component
     {
         // A copy of a template starts as a shallow clone: it needs triggers of its own, or setting one
         // on a pooled object would set it on every copy.
-        triggers = new HashSet<string>(StringComparer.Ordinal);
+        triggers = new HashSet<string>(4, StringComparer.Ordinal);
         Rebind();
     }
 
