@@ -169,6 +169,20 @@ public sealed class PlayerHitTests
     }
 
     [Fact]
+    public void AShipLeftStandingLosesTheGameAndTheRunIsErased()
+    {
+        using GameHarness game = new GameHarness(seed: 3).LoadStage(1);
+
+        game.StepSeconds(150f);
+
+        Assert.False(game.Object("player").ActiveSelf);
+        Assert.True(game.Manager.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.False(game.Store.HasKey("staeg"));
+        Assert.False(game.Store.HasKey("life"));
+    }
+
+    [Fact]
     public void OtherTagsDoNothing()
     {
         using GameHarness game = Quiet();
