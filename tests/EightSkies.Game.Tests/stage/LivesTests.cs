@@ -1,0 +1,200 @@
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Physics;
+using EightSkies.Engine.UI;
+using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
+
+namespace EightSkies.Game.Tests.Stage;
+
+public sealed class LivesTests
+{
+    private const string QuietScript = "100,s,1\n";
+
+    [Theory]
+    [InlineData(0, new[] { false, false, false })]
+    [InlineData(1, new[] { true, false, false })]
+    [InlineData(2, new[] { true, true, false })]
+    [InlineData(3, new[] { true, true, true })]
+    public void TheFirstLifeHeartsShow(int life, bool[] shown)
+    {
+        using GameHarness game = Quiet();
+        game.Player.life = life;
+        game.Step();
+        Assert.Equal(shown, Hearts(game));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    public void ALifeCountOutOfRangeLeavesTheHeartsAsTheyWere(int life)
+    {
+        using GameHarness game = Quiet();
+        game.Player.life = 1;
+        game.Step();
+        game.Player.life = life;
+        game.Step();
+        Assert.Equal([true, false, false], Hearts(game));
+    }
+
+    [Theory]
+    [InlineData(0, "0", false)]
+    [InlineData(1, "1", true)]
+    [InlineData(3, "3", true)]
+    public void TheGameOverPanelShowsTheContinuesLeft(int continew, string label, bool offered)
+    {
+        using GameHarness game = Quiet();
+        game.Player.continew = continew;
+        game.Manager.GameOver();
+        Assert.True(game.Manager.gameOver!.ActiveSelf);
+        Assert.Equal(label, game.Manager.test!.Value);
+        Assert.Equal(offered, game.Manager.gameOverAd!.ActiveSelf);
+        Assert.Equal(offered, game.Object("ContinueAdButton").ActiveInHierarchy);
+        Assert.Equal(offered, game.Object("ContinueButton").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheShipComesBackTwoSecondsAfterTheLostLifeWithTheFieldSwept()
+    {
+        using GameHarness game = Quiet();
+        GameObject ship = game.Object("player");
+        ship.Transform.Position = new System.Numerics.Vector3(1.7f, 2.2f, 0f);
+        ship.SetActive(false);
+        game.Manager.RespawnPlayer();
+
+        game.StepSeconds(1.95f);
+        Assert.False(ship.ActiveSelf);
+        game.StepSeconds(0.1f);
+        Assert.True(ship.ActiveSelf);
+        Assert.Equal(GameManager.RespawnPosition, ship.Transform.Position);
+        GameObject clear = game.Object("clear_border");
+        Assert.True(clear.ActiveSelf);
+
+        game.StepSeconds(0.35f);
+        Assert.False(clear.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheClearingBorderSweepsEnemiesOffTheField()
+    {
+        using GameHarness game = Quiet();
+        GameObject enemy = game.Pool.MakeObj("enemy_S")!;
+        enemy.Transform.Position = new System.Numerics.Vector3(1f, 2f, 0f);
+        game.Manager.RespawnPlayerExe();
+        game.Step();
+        Assert.True(game.Engine.Stats.Contacts().GetValueOrDefault("Enemy>clear_border") + game.Engine.Stats.Contacts().GetValueOrDefault("clear_border>Enemy") >= 1);
+    }
+
+    [Fact]
+    public void AContinueWithoutAnAdRestoresTheShipAndSpendsOneContinue()
+    {
+        using GameHarness game = Quiet();
+        PlayCtrl ship = game.Player;
+        GameObject shipObject = game.Object("player");
+        ship.life = 0;
+        ship.power = 1;
+        ship.continew = 3;
+        ship.speed = 1.6f;
+        ship.bulletTyep = 4;
+        ship.bulletspeed = 9f;
+        ship.bulletsuttingspeed = 9f;
+        ship.s = 4;
+        ship.ass = 3;
+        ship.boho = 0;
+        Touch(game, "EnemyBullet");
+
+        // Shot down for good: the panel, then the freeze.
+        game.StepSeconds(1.5f);
+        Assert.False(shipObject.ActiveSelf);
+        Assert.True(game.Manager.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        game.Get<Button>("ContinueButton").Click();
+
+        Assert.Equal(
+            (1.2f, 1, 3, 7f, 7f, 3, 3, 1, 1, 2, 2),
+            (ship.speed, ship.bulletTyep, ship.life, ship.bulletspeed, ship.bulletsuttingspeed, ship.power, ship.p, ship.s, ship.ass, ship.boho, ship.continew));
+        Assert.Equal(2, game.Store.GetInt("continew"));
+        Assert.Equal(3, game.Store.GetInt("life"));
+        Assert.Equal(3, game.Store.GetInt("power"));
+        Assert.Equal(1, game.Store.GetInt("staeg"));
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(shipObject.ActiveSelf);
+        Assert.Equal(GameManager.RespawnPosition, shipObject.Transform.Position);
+        Assert.False(game.Manager.gameOver.ActiveSelf);
+        Assert.True(game.Object("clear_border").ActiveSelf);
+
+        // Still untouchable for 4 s, then hits count again.
+        game.StepSeconds(3.9f);
+        Assert.True(ship.moo[2]!.ActiveSelf);
+        Touch(game, "EnemyBullet");
+        Assert.Equal(3, ship.power);
+        game.StepSeconds(0.2f);
+        Assert.False(ship.moo[2]!.ActiveSelf);
+        Touch(game, "EnemyBullet");
+        Assert.Equal(2, ship.power);
+    }
+
+    [Fact]
+    public void TheSavedContinueSurvivesARestart()
+    {
+        using GameHarness game = Quiet();
+        game.Player.continew = 2;
+        game.Manager.EXAdstart();
+        game.Restart();
+        game.LoadStage(1);
+        Assert.Equal(1, game.Player.continew);
+        Assert.Equal(3, game.Player.life);
+    }
+
+    [Fact]
+    public void TheAdButtonAsksTheRewardedAdControllerOnTheManagersObject()
+    {
+        using GameHarness game = Quiet();
+        game.Player.continew = 3;
+        game.Engine.Time.TimeScale = 0f;
+        game.Manager.GameOver();
+        game.Get<Button>("ContinueAdButton").Click();
+        Assert.True(game.Logged("rewarded ad requested"));
+        Assert.Equal(0, game.Log.ErrorCount);
+
+        // Until an ad rewards the player nothing is given back.
+        Assert.Equal(3, game.Player.continew);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void PauseFreezesAndTheResumeButtonHidesThePanelAndRuns()
+    {
+        using GameHarness game = Quiet();
+        game.Manager.backBtn!.SetActive(true);
+        game.Manager.Stap();
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        float before = game.Engine.Time.Time;
+        game.Step(30);
+        Assert.Equal(before, game.Engine.Time.Time);
+
+        game.Get<Button>("ResumeButton").Click();
+        Assert.False(game.Manager.backBtn.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    private static GameHarness Quiet()
+    {
+        GameHarness game = GameHarness.WithScript(QuietScript).LoadStage(1);
+        game.Step();
+        return game;
+    }
+
+    private static bool[] Hearts(GameHarness game) => game.Manager.lifeImage.Select(h => h.Color.A == 1f).ToArray();
+
+    // A bare object with the tag on the ship for one frame.
+    private static void Touch(GameHarness game, string tag)
+    {
+        GameObject thing = game.Scene.CreateObject("touching", tag);
+        thing.Transform.Position = game.Object("player").Transform.Position;
+        thing.AddComponent(new CircleCollider2D { Radius = 0.2f });
+        game.Step();
+        thing.SetActive(false);
+    }
+}
