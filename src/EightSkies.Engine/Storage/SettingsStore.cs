@@ -33,6 +33,12 @@ public sealed class SettingsStore : IDisposable
     // One save at a time, so a save from another thread cannot race the one on the game thread.
     private readonly Lock saveGate = new();
 
+    // Writes asked for with SaveSoon happen here, off the game's frame.
+    private readonly SemaphoreSlim wake = new(0);
+    private Thread? writer;
+    private volatile bool writeRequested;
+    private volatile bool stopping;
+
     private IDisposable? fileLock;
     private bool dirty;
     private long changes;
@@ -182,9 +188,45 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Asks for the same write as <see cref="Save"/> on the store's own writer thread and returns at
+    /// once, so a save during play costs the frame nothing. Requests made while a write is running
+    /// are folded into one more write. <see cref="Dispose"/> waits for it.
+    /// </summary>
+    public void SaveSoon()
+    {
+        lock (gate)
+        {
+            if (released || IsReadOnly || !dirty)
+            {
+                return;
+            }
+        }
+
+        writeRequested = true;
+        if (writer is null)
+        {
+            writer = new Thread(WriteWhenAsked) { IsBackground = true, Name = "settings writer" };
+            writer.Start();
+        }
+
+        // A spare wake-up only makes the writer look once more and find nothing to do.
+        if (wake.CurrentCount == 0)
+        {
+            wake.Release();
+        }
+    }
+
     /// <summary>Orderly quit: writes pending changes and lets another copy of the game take the folder.</summary>
     public void Dispose()
     {
+        if (writer is not null && !stopping)
+        {
+            stopping = true;
+            wake.Release();
+            writer.Join();
+        }
+
         Save();
         lock (saveGate)
         {
@@ -195,6 +237,26 @@ public sealed class SettingsStore : IDisposable
 
             fileLock?.Dispose();
             fileLock = null;
+        }
+
+        wake.Dispose();
+    }
+
+    private void WriteWhenAsked()
+    {
+        while (true)
+        {
+            wake.Wait();
+            if (writeRequested)
+            {
+                writeRequested = false;
+                Save();
+            }
+
+            if (stopping)
+            {
+                return;
+            }
         }
     }
 

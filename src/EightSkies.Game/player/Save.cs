@@ -27,7 +27,7 @@ public sealed class Save : Component
         store.SetInt("s", player.s);
         store.SetInt("ass", player.ass);
         store.SetInt("continew", player.continew);
-        store.Save();
+        store.SaveSoon();
     }
 
     public void GameLoad()
