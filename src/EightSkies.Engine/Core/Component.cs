@@ -28,6 +28,9 @@ public abstract class Component
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
 
+    /// <summary>The object this is attached to, or null before it is attached.</summary>
+    internal GameObject? Owner => gameObject;
+
     public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
 
     /// <summary>A disabled component gets no per-frame step and is not drawn; its object may still be active.</summary>

@@ -118,7 +118,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < Bodies.Count; i++)
         {
             Rigidbody2D body = Bodies[i];
-            Vector2 v = body.Velocity;
+            Vector2 v = body.RawVelocity;
             Vector2 force = body.PendingForce;
             if (force != Vector2.Zero)
             {
@@ -131,7 +131,7 @@ public sealed class PhysicsWorld
                 v /= 1f + (dt * body.LinearDamping);
             }
 
-            body.Velocity = v;
+            body.RawVelocity = v;
             if (v != Vector2.Zero)
             {
                 Transform t = body.Transform;

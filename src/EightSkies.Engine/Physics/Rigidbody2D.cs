@@ -10,8 +10,23 @@ namespace EightSkies.Engine.Physics;
 public sealed class Rigidbody2D : Component
 {
     private float mass = 1f;
+    private Vector2 velocity;
 
-    public Vector2 Velocity { get; set; }
+    /// <summary>World units per second. A body switched off is at rest: writes while its object is
+    /// inactive are dropped, so a pooled copy always comes out still.</summary>
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set
+        {
+            if (AtRest)
+            {
+                return;
+            }
+
+            velocity = value;
+        }
+    }
 
     /// <summary>Mass in kilograms; an impulse J changes the velocity by J / mass.</summary>
     public float Mass
@@ -25,15 +40,36 @@ public sealed class Rigidbody2D : Component
 
     internal Vector2 PendingForce { get; set; }
 
+    /// <summary>The velocity without the at-rest check, for the physics step over active bodies.</summary>
+    internal Vector2 RawVelocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
     /// <summary>An instant push: v += impulse / mass.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
 
+    // Templates keep whatever they are given; scene objects that are switched off stay still.
+    private bool AtRest => Owner is { Scene: not null, ActiveInHierarchy: false };
+
     /// <summary>A force in world axes, acting during the next physics step only.</summary>
-    public void AddForce(Vector2 force) => PendingForce += force;
+    public void AddForce(Vector2 force)
+    {
+        if (!AtRest)
+        {
+            PendingForce += force;
+        }
+    }
 
     /// <summary>A force in the body's own axes (it turns with the object), acting during the next physics step only.</summary>
     public void AddRelativeForce(Vector2 force)
     {
+        if (AtRest)
+        {
+            return;
+        }
+
         Vector2 right = Transform.Right;
         Vector2 up = Transform.Up;
         PendingForce += (right * force.X) + (up * force.Y);
@@ -43,7 +79,7 @@ public sealed class Rigidbody2D : Component
 
     internal override void OnBecameInactive()
     {
-        Velocity = Vector2.Zero;
+        velocity = Vector2.Zero;
         PendingForce = Vector2.Zero;
         Scene.Physics.Bodies.Remove(this);
     }

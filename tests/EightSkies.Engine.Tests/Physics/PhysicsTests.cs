@@ -36,6 +36,23 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_body_switched_off_stays_still_whatever_it_is_told_until_it_is_on_again()
+    {
+        var template = new GameObject("shot");
+        template.AddComponent(new Rigidbody2D());
+        GameObject? copy = null;
+        using var game = new TestGame(scene => { });
+        copy = game.Scene.InstantiateInactive(template);
+        Rigidbody2D body = copy.GetComponent<Rigidbody2D>()!;
+        body.Velocity = new Vector2(0f, -3f);
+        body.AddImpulse(new Vector2(1f, 0f));
+        copy.SetActive(true);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        body.AddImpulse(new Vector2(0f, 7f));
+        Assert.Equal(new Vector2(0f, 7f), body.Velocity);
+    }
+
+    [Fact]
     public void A_relative_force_pushes_along_the_bodys_own_axes()
     {
         Rigidbody2D? body = null;
