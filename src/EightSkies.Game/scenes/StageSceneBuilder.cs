@@ -319,14 +319,14 @@ public sealed class StageSceneBuilder
     private void MakeGameOver(GameObject canvas, GameManager manager)
     {
         GameObject panel = Panel(canvas, "GameOver", "게임 오버");
-        Label(panel, "ContinueCaption", new Vector2(-40f, 60f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
-        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 60f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
+        Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
+        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
         // Both ways to continue sit in one group, which the game over hides when no continue is left.
         GameObject continues = scene.CreateObject("Continues", "Untagged", panel);
-        TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -45f)).Bind(manager, nameof(GameManager.Adstart));
-        TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -140f)).Bind(manager, nameof(GameManager.EXAdstart));
+        TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
+        TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
-        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -235f));
+        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f));
         manager.gameOver = panel;
     }
 
