@@ -33,6 +33,7 @@ const bool echoLog = false;
 #endif
 using var log = new Log(Path.Combine(folders.LogDir, "eightskies.log"), echoLog);
 using var store = new SettingsStore(folders.DataDir, log);
+store.StartWriter();
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");

@@ -72,6 +72,9 @@ public sealed class GameEngine
 
     public EngineStats Stats { get; }
 
+    /// <summary>The lifecycle steps as delegates made once per game, so calling them never allocates.</summary>
+    internal LifecycleSteps Steps { get; } = new();
+
     public Scene? CurrentScene { get; private set; }
 
     /// <summary>Loads scene <paramref name="index"/>, replacing the current one wholesale. Asked during a

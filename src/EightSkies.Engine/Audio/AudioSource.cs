@@ -21,6 +21,8 @@ public sealed class AudioSource : Component
 
     public void Stop() => Engine.Audio.Stop(this);
 
+    internal override void OnCreated(Scene scene) => scene.AudioSources.Reserve();
+
     internal override void OnBecameActive() => Scene.AudioSources.Add(this);
 
     internal override void OnBecameInactive()

@@ -8,10 +8,22 @@ public sealed class ActiveSet<T>
     where T : Component
 {
     private T[] items = new T[64];
+    private int reserved;
 
     public int Count { get; private set; }
 
     public T this[int index] => items[index];
+
+    /// <summary>Makes room for one more member ahead of time (when a component is created), so
+    /// switching objects on during play never grows the set.</summary>
+    internal void Reserve()
+    {
+        reserved++;
+        if (reserved > items.Length)
+        {
+            Array.Resize(ref items, Math.Max(items.Length * 2, reserved));
+        }
+    }
 
     internal void Add(T item)
     {

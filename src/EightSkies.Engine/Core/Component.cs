@@ -127,4 +127,9 @@ public abstract class Component
     internal virtual void OnBecameInactive()
     {
     }
+
+    /// <summary>Called once when the component is created in a scene, to reserve room in the scene's sets.</summary>
+    internal virtual void OnCreated(Scene scene)
+    {
+    }
 }

@@ -23,9 +23,12 @@ public sealed class Scene
     private List<Component> startingNow = new();
     private bool building;
     private int nextComponentId;
+    private int createdComponents;
+    private int updatingComponents;
 
     internal Scene(GameEngine engine, int index, string name)
     {
+        Steps = engine.Steps;
         Engine = engine;
         Index = index;
         Name = name;
@@ -35,6 +38,8 @@ public sealed class Scene
     }
 
     public GameEngine Engine { get; }
+
+    private LifecycleSteps Steps { get; }
 
     public int Index { get; }
 
@@ -73,6 +78,7 @@ public sealed class Scene
     {
         var created = new GameObject(name, tag) { Scene = this };
         objects.Add(created);
+        Engine.Stats.Register(created);
         parent?.AddChild(created);
         return created;
     }
@@ -121,7 +127,7 @@ public sealed class Scene
         {
             foreach (Component c in o.Components)
             {
-                Engine.Guard(c, "Awake", static x => x.Awake());
+                Engine.Guard(c, "Awake", Steps.Awake);
             }
 
             if (o.ActiveInHierarchy)
@@ -143,7 +149,7 @@ public sealed class Scene
         }
 
         Prepare(component);
-        Engine.Guard(component, "Awake", static x => x.Awake());
+        Engine.Guard(component, "Awake", Steps.Awake);
         if (component.GameObject.ActiveInHierarchy)
         {
             Activate(component);
@@ -183,7 +189,7 @@ public sealed class Scene
             Component c = updatables[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Engine.Guard(c, "Update", static x => x.Update());
+                Engine.Guard(c, "Update", Steps.Update);
             }
         }
 
@@ -243,7 +249,9 @@ public sealed class Scene
         foreach (Component c in components)
         {
             c.Id = nextComponentId++;
-            Engine.Guard(c, "Awake", static x => x.Awake());
+            Reserve(c);
+
+            Engine.Guard(c, "Awake", Steps.Awake);
         }
 
         if (root.ActiveInHierarchy)
@@ -259,6 +267,7 @@ public sealed class Scene
     {
         o.Scene = this;
         objects.Add(o);
+        Engine.Stats.Register(o);
         foreach (GameObject child in o.Children)
         {
             AddTree(child);
@@ -269,6 +278,23 @@ public sealed class Scene
     {
         c.TypeInfo = Engine.TypeInfo(c.GetType());
         c.Id = nextComponentId++;
+        Reserve(c);
+    }
+
+    /// <summary>Room for the component in every list it can join, taken at creation so that play never grows them.</summary>
+    private void Reserve(Component c)
+    {
+        c.OnCreated(this);
+        createdComponents++;
+        if (c.TypeInfo.HasUpdate)
+        {
+            updatingComponents++;
+            updatables.EnsureCapacity(updatingComponents);
+            pendingUpdatables.EnsureCapacity(updatingComponents);
+        }
+
+        pendingStarts.EnsureCapacity(createdComponents);
+        startingNow.EnsureCapacity(createdComponents);
     }
 
     private void ActivateTree(GameObject o)
@@ -304,7 +330,7 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            Engine.Guard(c, "OnDisable", static x => x.OnDisable());
+            Engine.Guard(c, "OnDisable", Steps.OnDisable);
             c.OnBecameInactive();
             Routines.StopAllOf(c);
         }
@@ -325,7 +351,7 @@ public sealed class Scene
         }
 
         c.OnBecameActive();
-        Engine.Guard(c, "OnEnable", static x => x.OnEnable());
+        Engine.Guard(c, "OnEnable", Steps.OnEnable);
     }
 
     private void RunFirstFrameSteps()
@@ -341,7 +367,7 @@ public sealed class Scene
                 c.Started = true;
                 if (c.TypeInfo.HasStart)
                 {
-                    Engine.Guard(c, "Start", static x => x.Start());
+                    Engine.Guard(c, "Start", Steps.Start);
                 }
             }
         }

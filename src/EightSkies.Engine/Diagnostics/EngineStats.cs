@@ -23,6 +23,9 @@ public sealed class EngineStats
         this.rules = rules;
     }
 
+    /// <summary>Takes the object's counters when it is made, so that its first activation during play allocates nothing.</summary>
+    internal void Register(GameObject o) => SlotOf(o);
+
     internal void CountActivation(GameObject o)
     {
         int slot = SlotOf(o);

@@ -41,6 +41,8 @@ public abstract class Collider2D : Component
         return new Vector2(world.X, world.Y);
     }
 
+    internal override void OnCreated(Scene scene) => scene.Physics.Reserve();
+
     internal override void OnBecameActive() => Scene.Physics.AddCollider(this);
 
     internal override void OnBecameInactive() => Scene.Physics.RemoveCollider(this);

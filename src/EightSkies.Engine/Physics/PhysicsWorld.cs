@@ -17,6 +17,10 @@ public sealed class PhysicsWorld
     private readonly ActiveSet<Collider2D> colliders = new();
     private int nextSerial = 1;
 
+    // Colliders made in this scene so far, active or not: the buffers are sized for all of them at
+    // once, so a pool coming into play never grows them mid-game.
+    private int reserved;
+
     // Per-step scratch, indexed by entry.
     private Collider2D[] entries = new Collider2D[256];
     private Entry[] data = new Entry[256];
@@ -86,6 +90,12 @@ public sealed class PhysicsWorld
         collider.TagId = engine.ContactRules.IdOf(collider.GameObject.Tag);
         collider.LastEntryStep = -1;
         colliders.Add(collider);
+    }
+
+    internal void Reserve()
+    {
+        reserved++;
+        colliders.Reserve();
     }
 
     internal void RemoveCollider(Collider2D collider)
@@ -187,11 +197,14 @@ public sealed class PhysicsWorld
         hugeCount = 0;
         Array.Clear(tagCount);
         int n = colliders.Count;
-        Grow(ref entries, n);
-        Grow(ref data, n);
-        Grow(ref hugeMaskPrevious, n);
-        Grow(ref hugeMaskCurrent, n);
-        Grow(ref hugeMaskLastStep, n);
+        int capacity = Math.Max(n, reserved);
+        Grow(ref entries, capacity);
+        Grow(ref data, capacity);
+        Grow(ref hugeMaskPrevious, capacity);
+        Grow(ref hugeMaskCurrent, capacity);
+        Grow(ref hugeMaskLastStep, capacity);
+        Grow(ref tagMembers, capacity);
+        Grow(ref entering, capacity);
 
         // Last step's huge-overlap bits, looked up by where each collider sat then.
         (hugeMaskLastStep, hugeMaskCurrent) = (hugeMaskCurrent, hugeMaskLastStep);
@@ -328,6 +341,9 @@ public sealed class PhysicsWorld
         inverseCell = 1f / cell;
         int cellCount = cellsX * cellsY;
         int slots = (cellCount * tagTotal) + 1;
+        // Sized for the widest grid the limit allows, so a spreading field never regrows it.
+        int widest = (int)MathF.Ceiling(2f * GridLimit / CellSize) + 1;
+        Grow(ref slotStart, Math.Min((widest * widest * tagTotal) + 2, MaxGridSlots + 2));
         Grow(ref slotStart, slots + 1);
         Array.Clear(slotStart, 0, slots + 1);
 
@@ -381,7 +397,7 @@ public sealed class PhysicsWorld
             slotStart[s] += slotStart[s - 1];
         }
 
-        Grow(ref slotItems, items);
+        Grow(ref slotItems, Math.Max(items, Math.Max(entryCount, reserved) * 4));
 
         // Fill: slotStart[s + 1] is used as the write cursor of slot s, then shifted back.
         for (int e = 0; e < entryCount; e++)

@@ -75,6 +75,8 @@ public sealed class Rigidbody2D : Component
         PendingForce += (right * force.X) + (up * force.Y);
     }
 
+    internal override void OnCreated(Scene scene) => scene.Physics.Bodies.Reserve();
+
     internal override void OnBecameActive() => Scene.Physics.Bodies.Add(this);
 
     internal override void OnBecameInactive()

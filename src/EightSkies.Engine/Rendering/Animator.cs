@@ -91,6 +91,8 @@ public sealed class Animator : Component
         Rebind();
     }
 
+    internal override void OnCreated(Scene scene) => scene.Animators.Reserve();
+
     internal override void OnBecameActive()
     {
         target ??= GameObject.GetComponent<SpriteRenderer>();

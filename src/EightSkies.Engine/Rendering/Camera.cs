@@ -20,6 +20,8 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    internal override void OnCreated(Scene scene) => scene.Cameras.Reserve();
+
     internal override void OnBecameActive() => Scene.Cameras.Add(this);
 
     internal override void OnBecameInactive() => Scene.Cameras.Remove(this);

@@ -60,6 +60,8 @@ public sealed class ClipPlayer : Component
         }
     }
 
+    internal override void OnCreated(Scene scene) => scene.ClipPlayers.Reserve();
+
     internal override void OnBecameActive()
     {
         target ??= GameObject.GetComponent<SpriteRenderer>();

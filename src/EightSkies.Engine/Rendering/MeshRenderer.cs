@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Component
 
     public int SortingOrder { get; set; } = -100;
 
+    internal override void OnCreated(Scene scene) => scene.Meshes.Reserve();
+
     internal override void OnBecameActive() => Scene.Meshes.Add(this);
 
     internal override void OnBecameInactive() => Scene.Meshes.Remove(this);

@@ -120,6 +120,8 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    internal override void OnCreated(Scene scene) => scene.Particles.Reserve();
+
     internal override void OnBecameActive()
     {
         EnsureBuffer();

@@ -15,6 +15,8 @@ public sealed class SpriteRenderer : Component
 
     public int SortingOrder { get; set; }
 
+    internal override void OnCreated(Scene scene) => scene.Sprites.Reserve();
+
     internal override void OnBecameActive() => Scene.Sprites.Add(this);
 
     internal override void OnBecameInactive() => Scene.Sprites.Remove(this);

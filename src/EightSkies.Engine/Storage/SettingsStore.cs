@@ -25,16 +25,16 @@ public sealed class SettingsStore : IDisposable
     private readonly string tempPath;
     private readonly string backupPath;
     private readonly string lockPath;
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(64, StringComparer.Ordinal);
 
     // Guards the values and the change tracking; never held across file work.
-    private readonly Lock gate = new();
+    private readonly SpinGate gate = new();
 
     // One save at a time, so a save from another thread cannot race the one on the game thread.
     private readonly Lock saveGate = new();
 
     // Writes asked for with SaveSoon happen here, off the game's frame.
-    private readonly SemaphoreSlim wake = new(0);
+    private readonly AutoResetEvent wake = new(false);
     private Thread? writer;
     private volatile bool writeRequested;
     private volatile bool stopping;
@@ -78,7 +78,7 @@ public sealed class SettingsStore : IDisposable
 
     public bool HasKey(string key)
     {
-        lock (gate)
+        using (gate.Hold())
         {
             return values.ContainsKey(key);
         }
@@ -87,7 +87,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The stored int, or 0 when the key is absent or holds a float.</summary>
     public int GetInt(string key)
     {
-        lock (gate)
+        using (gate.Hold())
         {
             return values.TryGetValue(key, out StoredValue value) && !value.IsFloat ? value.Bits : 0;
         }
@@ -96,7 +96,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The stored float, or 0 when the key is absent or holds an int.</summary>
     public float GetFloat(string key)
     {
-        lock (gate)
+        using (gate.Hold())
         {
             return values.TryGetValue(key, out StoredValue value) && value.IsFloat
                 ? BitConverter.Int32BitsToSingle(value.Bits)
@@ -110,7 +110,7 @@ public sealed class SettingsStore : IDisposable
 
     public void DeleteAll()
     {
-        lock (gate)
+        using (gate.Hold())
         {
             if (values.Count == 0)
             {
@@ -125,7 +125,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>All values sorted by key (ordinal), for the headless report.</summary>
     public IReadOnlyList<StoreEntry> Entries()
     {
-        lock (gate)
+        using (gate.Hold())
         {
             List<KeyValuePair<string, StoredValue>> sorted = SettingsFileFormat.Sorted(values);
             var entries = new StoreEntry[sorted.Count];
@@ -151,7 +151,7 @@ public sealed class SettingsStore : IDisposable
         {
             byte[] bytes;
             long version;
-            lock (gate)
+            using (gate.Hold())
             {
                 if (released || IsReadOnly || !dirty)
                 {
@@ -177,7 +177,7 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            lock (gate)
+            using (gate.Hold())
             {
                 // A change made while the file was being written still needs its own save.
                 if (changes == version)
@@ -195,7 +195,7 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public void SaveSoon()
     {
-        lock (gate)
+        using (gate.Hold())
         {
             if (released || IsReadOnly || !dirty)
             {
@@ -204,17 +204,8 @@ public sealed class SettingsStore : IDisposable
         }
 
         writeRequested = true;
-        if (writer is null)
-        {
-            writer = new Thread(WriteWhenAsked) { IsBackground = true, Name = "settings writer" };
-            writer.Start();
-        }
-
-        // A spare wake-up only makes the writer look once more and find nothing to do.
-        if (wake.CurrentCount == 0)
-        {
-            wake.Release();
-        }
+        StartWriter();
+        wake.Set();
     }
 
     /// <summary>Orderly quit: writes pending changes and lets another copy of the game take the folder.</summary>
@@ -223,14 +214,14 @@ public sealed class SettingsStore : IDisposable
         if (writer is not null && !stopping)
         {
             stopping = true;
-            wake.Release();
+            wake.Set();
             writer.Join();
         }
 
         Save();
         lock (saveGate)
         {
-            lock (gate)
+            using (gate.Hold())
             {
                 released = true;
             }
@@ -242,11 +233,21 @@ public sealed class SettingsStore : IDisposable
         wake.Dispose();
     }
 
+    /// <summary>Starts the writer thread ahead of play, so the first save during play costs nothing.</summary>
+    public void StartWriter()
+    {
+        if (writer is null)
+        {
+            writer = new Thread(WriteWhenAsked) { IsBackground = true, Name = "settings writer" };
+            writer.Start();
+        }
+    }
+
     private void WriteWhenAsked()
     {
         while (true)
         {
-            wake.Wait();
+            wake.WaitOne();
             if (writeRequested)
             {
                 writeRequested = false;
@@ -263,9 +264,10 @@ public sealed class SettingsStore : IDisposable
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        using (gate.Hold())
         {
-            if (values.TryGetValue(key, out StoredValue old) && old == value)
+            // Fields compared by hand: the record's generated equality makes its comparers on first use, in a frame.
+            if (values.TryGetValue(key, out StoredValue old) && old.IsFloat == value.IsFloat && old.Bits == value.Bits)
             {
                 return;
             }

@@ -12,7 +12,9 @@ namespace EightSkies.Engine.Timing;
 public sealed class Scheduler
 {
     private readonly GameEngine engine;
-    private Entry[] heap = new Entry[256];
+    // Room for a crowded stage's worth of pending calls (every bursting bullet waits on one), so
+    // the queue does not grow during play.
+    private Entry[] heap = new Entry[4096];
     private long nextSequence;
 
     internal Scheduler(GameEngine engine)

@@ -16,6 +16,8 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later and hit first.</summary>
     public int SortOrder { get; set; }
 
+    internal override void OnCreated(Scene scene) => scene.Canvases.Reserve();
+
     internal override void OnBecameActive() => Scene.Canvases.Add(this);
 
     internal override void OnBecameInactive() => Scene.Canvases.Remove(this);
