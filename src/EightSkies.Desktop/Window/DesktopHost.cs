@@ -6,7 +6,7 @@ namespace EightSkies.Desktop.Window;
 public static class DesktopHost
 {
     /// <summary>Opens the window and runs the engine's current scene at a fixed 60 Hz:
-    /// <paramref name="beforeFrame"/>, then the window's input, then one engine step. Returns the exit code.</summary>
+    /// the window's input, then <paramref name="beforeFrame"/> (which may override it), then one engine step. Returns the exit code.</summary>
     public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null)
     {
         try

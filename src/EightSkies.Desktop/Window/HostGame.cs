@@ -134,8 +134,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         {
             engine.Screen.Width = width;
             engine.Screen.Height = height;
-            beforeFrame?.Invoke(engine);
             ApplyInput(keys, pad);
+
+            // After the keyboard, so the autoplay bot's axes are the ones the frame sees.
+            beforeFrame?.Invoke(engine);
             engine.Step(StepSeconds);
             framesRun++;
         }
