@@ -9,8 +9,9 @@ namespace EightSkies.Game.Enemies;
 
 /// <summary>
 /// The large enemy (pool key "enemy_L"). It never turns to the ship, so the spawner gives it no
-/// target, only a mirrored sprite on some entries, which its exit clears. It leaves play shot down or
-/// at a border, with its hit points set for its next use.
+/// target, only a mirrored sprite on some entries, which its exit clears. It fires its stage's pattern
+/// on its cooldown; in stages 4 and 6 that is a bullet that bursts. It leaves play shot down or at a
+/// border, with its hit points set for its next use.
 /// </summary>
 public sealed class L_Enemy : Component
 {
@@ -41,11 +42,12 @@ public sealed class L_Enemy : Component
     public Animator? animator;
 
     // The bursting bullet fired last; the stage 4 and 6 volleys write it.
-#pragma warning disable CS0169
     private A_Bullet? bulletLogic;
-#pragma warning restore CS0169
 
     public Sound? sound;
+
+    // The stage-7 fan, left to right.
+    private static ReadOnlySpan<float> FanSlants => [-0.15f, -0.05f, 0.05f, 0.15f];
 
     protected override void Awake()
     {
@@ -55,6 +57,12 @@ public sealed class L_Enemy : Component
         {
             rigid.Velocity = new Vector2(0f, -1f) * speed;
         }
+    }
+
+    protected override void Update()
+    {
+        Fire();
+        Reload();
     }
 
     protected override void OnTriggerEnter2D(GameObject other)
@@ -73,6 +81,85 @@ public sealed class L_Enemy : Component
             // The shot is spent even when the hit was ignored.
             other.Transform.Rotation = 0f;
             other.SetActive(false);
+        }
+    }
+
+    private void Fire()
+    {
+        PlayCtrl ship = FetchPlayer();
+        if (curShotDelay < maxShotDelay)
+        {
+            return;
+        }
+
+        if (enemyname == "l")
+        {
+            switch (ship.stage)
+            {
+                case 1:
+                    AimAt("E_bullet_A");
+                    break;
+                case 2:
+                case 5:
+                    Required(animator).SetTrigger("aOn");
+                    Invoke(nameof(DelayFire), 0.5f);
+                    break;
+                case 3:
+                    AimAt("E_bullet_B");
+                    break;
+                case 4:
+                case 6:
+                    FireBursting();
+                    break;
+                case 7:
+                    EnemyShots.DownwardFan(Required(objManager), "E_bullet_B", Transform.Position, FanSlants, bulletspeed, turnOuter: true);
+                    break;
+                case 8:
+                    // A line of five down the enemy's path; shots still due when it dies leave from that spot.
+                    Invoke(nameof(DelayFire8), 0.1f);
+                    Invoke(nameof(DelayFire8), 0.2f);
+                    Invoke(nameof(DelayFire8), 0.3f);
+                    Invoke(nameof(DelayFire8), 0.4f);
+                    Invoke(nameof(DelayFire8), 0.5f);
+                    break;
+            }
+        }
+
+        curShotDelay = 0f;
+    }
+
+    private GameObject? AimAt(string key) =>
+        EnemyShots.AimedShot(Required(objManager), key, Transform.Position, Required(player).Transform.Position, bulletspeed);
+
+    // The bullet bursts only once it has the pool, so it gets this enemy's references.
+    private void FireBursting()
+    {
+        GameObject? bullet = AimAt("E_bullet_B");
+        if (bullet is null)
+        {
+            return;
+        }
+
+        bulletLogic = bullet.GetComponent<A_Bullet>();
+        if (bulletLogic is not null)
+        {
+            bulletLogic.player = player;
+            bulletLogic.objManager = objManager;
+            bulletLogic.gameManager = gameManager;
+        }
+    }
+
+    private void Reload() => curShotDelay += Time.DeltaTime;
+
+    // Aimed where the ship is when it runs, not when the animation began.
+    private void DelayFire() => AimAt("E_bullet_E_A");
+
+    private void DelayFire8()
+    {
+        GameObject? bullet = EnemyShots.Take(Required(objManager), "E_bullet_E_A", Transform.Position);
+        if (bullet is not null)
+        {
+            EnemyShots.Push(bullet, new Vector2(0f, -1f), bulletspeed);
         }
     }
 
