@@ -6,7 +6,7 @@ namespace EightSkies.Engine.Rendering;
 /// <summary>
 /// A particle effect: a burst and/or a steady emission from its object's position, simulated in game
 /// time with the cosmetic random stream so that effects never change play. The particle buffer is
-/// allocated once.
+/// allocated once, when the object is made.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -120,7 +120,12 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    internal override void OnCreated(Scene scene) => scene.Particles.Reserve();
+    // The buffer is made with the object, so a pooled effect handed out during play allocates nothing.
+    internal override void OnCreated(Scene scene)
+    {
+        scene.Particles.Reserve();
+        EnsureBuffer();
+    }
 
     internal override void OnBecameActive()
     {

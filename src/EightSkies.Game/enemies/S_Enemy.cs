@@ -9,8 +9,9 @@ namespace EightSkies.Game.Enemies;
 
 /// <summary>
 /// The small enemy (pool key "enemy_S"). The spawner hands it its references and entry motion; it
-/// leaves play shot down or at a border, with its hit points set for its next use. In stages 4 and 6
-/// its attack is the burst it leaves when shot down.
+/// fires its stage's pattern on a cooldown and leaves play shot down or at a border, with its hit
+/// points set for its next use. In stages 4 and 6 it holds its fire: its attack there is the burst it
+/// leaves when shot down. In stage 7 it winds up for a tenth of a second before its volley.
 /// </summary>
 public sealed class S_Enemy : Component
 {
@@ -55,6 +56,14 @@ public sealed class S_Enemy : Component
         {
             rigid.Velocity = new Vector2(0f, -1f) * speed;
         }
+    }
+
+    // The cooldown test sees the timer as it stood before this frame's time is added.
+    protected override void Update()
+    {
+        Fire();
+        Reload();
+        LookPlayer();
     }
 
     protected override void OnTriggerEnter2D(GameObject other)
@@ -119,6 +128,78 @@ public sealed class S_Enemy : Component
         }
 
         GameObject.SetActive(false);
+    }
+
+    private void Fire()
+    {
+        PlayCtrl ship = FetchPlayer();
+        if (curShotDelay < maxShotDelay)
+        {
+            return;
+        }
+
+        if (enemyname == "s")
+        {
+            ObjManager pool = Required(objManager);
+            Vector3 at = Transform.Position;
+            switch (ship.stage)
+            {
+                case 1:
+                    EnemyShots.AimedShot(pool, "E_bullet_B", at, Required(player).Transform.Position, bulletspeed);
+                    break;
+                case 2:
+                    EnemyShots.DownwardFan(pool, "E_bullet_B", at, [-0.15f, 0.15f], bulletspeed, turnOuter: true);
+                    break;
+                case 3:
+                    // A ring cut short leaves the timer full, so the enemy tries again next frame.
+                    if (!EnemyShots.RingVolley(GameObject, pool, "E_bullet_A", 10, bulletspeed * 0.5f, fromTop: false, unturn: true))
+                    {
+                        return;
+                    }
+
+                    break;
+                case 5:
+                    EnemyShots.DownwardFan(pool, "E_bullet_B", at, [-0.15f, 0f, 0.15f], bulletspeed, turnOuter: true);
+                    break;
+                case 7:
+                    Invoke(nameof(DelayFire7), 0.1f);
+                    Required(animator).SetTrigger("enemy7_bungOn");
+                    Required(particle).Play();
+                    break;
+                case 8:
+                    // A slow mine whatever the stage's shot speed.
+                    GameObject? mine = EnemyShots.Take(pool, "E_bullet_B", at);
+                    if (mine is not null)
+                    {
+                        EnemyShots.Push(mine, new Vector2(0f, -1f), 0.5f);
+                    }
+
+                    break;
+            }
+        }
+
+        curShotDelay = 0f;
+    }
+
+    private void Reload() => curShotDelay += Time.DeltaTime;
+
+    private void LookPlayer()
+    {
+        if (playerLogic is { stage: 1 or 7 })
+        {
+            EnemyShots.TurnTowards(Transform, Required(target));
+        }
+    }
+
+    // Runs even when the enemy was shot down during the wind-up: the activity check then fires nothing
+    // and leaves the effect alone.
+    private void DelayFire7()
+    {
+        FetchPlayer();
+        if (EnemyShots.AimedSpread(GameObject, Required(objManager), "B_bullet_A", Required(player).Transform.Position, 5, -2f, 1f, bulletspeed))
+        {
+            Required(particle).Stop();
+        }
     }
 
     // Runs also after a kill, so an enemy handed out again is never grey.
