@@ -59,9 +59,28 @@ public static class PoolTemplates
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
             animator = Animated(template, "enemy_S", "enemy7_bung"),
+            particle = WindUp(template),
         });
         return template;
     }
+
+    // Sparks the small enemy gives off while it winds up its stage-7 volley; its volley stops them.
+    private static ParticleEffect WindUp(GameObject template) => template.AddComponent(new ParticleEffect
+    {
+        Sprite = new Sprite("spark"),
+        MaxParticles = 24,
+        Burst = 8,
+        EmissionRate = 60f,
+        Duration = 0.3f,
+        Lifetime = 0.25f,
+        MinSpeed = 0.6f,
+        MaxSpeed = 1.4f,
+        StartSize = 0.12f,
+        EndSize = 0.02f,
+        StartColor = new Color(1f, 0.55f, 0.2f, 1f),
+        EndColor = new Color(1f, 0.2f, 0.1f, 0f),
+        SortingOrder = 6,
+    });
 
     private static GameObject Medium(EnemyValues values)
     {
