@@ -74,8 +74,8 @@ public static class BulletArt
                     break;
             }
 
-            using var spec = Ink.Fill(SKColors.White.WithAlpha(0.85f));
-            canvas.DrawOval(new SKRect(c - inner * 0.62f, c - inner * 0.7f, c - inner * 0.22f, c - inner * 0.38f), spec);
+            using var gloss = Ink.Fill(SKColors.White.WithAlpha(0.85f));
+            canvas.DrawOval(new SKRect(c - inner * 0.62f, c - inner * 0.7f, c - inner * 0.22f, c - inner * 0.38f), gloss);
         });
         return new Sprite(name, image);
     }
@@ -133,8 +133,8 @@ public static class BulletArt
                 canvas.DrawLine(cx, glow + length * 0.3f, cx, h - glow - length * 0.16f, ridge);
             }
 
-            using var spec = Ink.Fill(SKColors.White.WithAlpha(0.8f));
-            canvas.DrawOval(new SKRect(cx - width * 0.3f, glow + rimW + 1, cx - width * 0.05f, glow + rimW + width * 0.4f), spec);
+            using var gloss = Ink.Fill(SKColors.White.WithAlpha(0.8f));
+            canvas.DrawOval(new SKRect(cx - width * 0.3f, glow + rimW + 1, cx - width * 0.05f, glow + rimW + width * 0.4f), gloss);
         });
         return new Sprite(name, image);
     }
