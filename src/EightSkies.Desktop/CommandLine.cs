@@ -10,8 +10,8 @@ internal static class CommandLine
 
         Usage: EightSkies [options]
 
-          --stage N           start in the game scene of stage N (1-8)
-          --scene N           start in scene N of the scene table
+          --stage N           start in the game scene of stage N (1-8; default 1)
+          --scene N           start in scene N of the scene table (0: an engine demo)
           --seed S            seed of the game's random numbers (default: from the clock)
           --data-dir DIR      keep saves, logs and screenshots under DIR
                               (also: environment variable EIGHTSKIES_DATA_DIR)

@@ -42,7 +42,10 @@ var engine = new GameEngine(log, store, new TextResources(assets), seed);
 DemoScene.Install(engine);
 GameInstaller.Install(engine);
 
-int firstScene = options.Stage is int stage ? stage + 1 : options.Scene ?? DemoScene.Index;
+// Until the title and stage-select screens exist, the game starts in stage 1.
+int firstScene = options.Stage is int stage
+    ? GameInstaller.SceneOfStage(stage)
+    : options.Scene ?? GameInstaller.SceneOfStage(GameInstaller.FirstStage);
 if (!engine.Scenes.Contains(firstScene))
 {
     Console.Error.WriteLine($"EightSkies: there is no scene {firstScene}; the scenes are {string.Join(", ", engine.Scenes.Indices)}");

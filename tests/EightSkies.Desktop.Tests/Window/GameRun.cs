@@ -28,6 +28,10 @@ internal sealed class GameRun : IDisposable
         }
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
+
+        // These tests look at the demo scene, whose labels and button sit where they know.
+        start.ArgumentList.Add("--scene");
+        start.ArgumentList.Add("0");
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
