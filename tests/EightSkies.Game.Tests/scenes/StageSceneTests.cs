@@ -15,6 +15,9 @@ public sealed class StageSceneTests
     public void AStageRunsItsScriptHeadlessly(int stage)
     {
         using var game = new GameHarness(seed: 3).LoadStage(stage);
+
+        // The ship stands still under fire; spare lives keep the game going for the whole minute.
+        game.Player.life = 99;
         game.StepSeconds(60f);
         IReadOnlyDictionary<string, long> activations = game.Engine.Stats.Activations();
         Assert.True(activations.GetValueOrDefault("enemy_S") > 20);

@@ -6,6 +6,7 @@ using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using EightSkies.Game.Tests.Enemies;
 
 namespace EightSkies.Game.Tests.Stage;
 
@@ -135,7 +136,8 @@ public sealed class GameManagerTests
         using var game = GameHarness.WithScript("0,s,3\n0,s,4\n0,m,1\n").LoadStage(1);
         for (int i = 0; i < 100; i++)
         {
-            game.Pool.MakeObj("enemy_S")!.Transform.Position = new Vector3(0f, 100f, 0f);
+            // Handed what the spawner hands, since a small enemy in play aims at the ship.
+            EnemyField.Spawn(game, "enemy_S", health: 30f).Transform.Position = new Vector3(0f, 100f, 0f);
         }
 
         game.Step(2);
