@@ -9,16 +9,29 @@ namespace EightSkies.Desktop;
 /// <summary>
 /// The bot behind --autoplay, for soak runs and screenshots. It looks only at what is drawn on screen
 /// (where each visible thing is, how it moves and what kind it is) and steers through the input
-/// axes, like a player on the keyboard: away from bullets and enemies coming close, towards pickups,
-/// and under the nearest enemy so that the ship's shots hit it.
+/// axes like a player on the keyboard. Each frame it tries the nine key combinations, follows each
+/// for a short look-ahead against where the bullets and enemies on screen will be, and takes the
+/// safest; among safe ones it prefers heading for a pickup, or under an enemy so its shots hit.
 /// </summary>
 internal sealed class Autoplay
 {
-    private const float DangerRadius = 1.3f;
-    private const float LookAhead = 0.25f;
-    private const float HomeY = -3.2f;
-    private static readonly Vector2 FieldMin = new(-2.4f, -4.7f);
-    private static readonly Vector2 FieldMax = new(2.4f, 1.5f);
+    private const float ShipSpeed = 3f;
+    private const float ShipRadius = 0.14f;
+    private const float BulletRadius = 0.12f;
+    private const float EnemyRadius = 0.55f;
+    private const float LookAhead = 0.6f;
+    private const float TimeStep = 0.05f;
+    private const float SafeClearance = 0.6f;
+    private const float SeeRadius = 3.5f;
+    private const float HomeY = -3.4f;
+    private const float MinX = -2.45f;
+    private const float MaxX = 2.45f;
+    private const float MinY = -4.75f;
+    private const float MaxY = 0.5f;
+    private Vector2[] threatAt = new Vector2[2048];
+    private Vector2[] threatVelocity = new Vector2[2048];
+    private float[] threatRadius = new float[2048];
+    private int threats;
     private Scene? scene;
     private GameObject? ship;
 
@@ -44,14 +57,34 @@ internal sealed class Autoplay
 
         Vector3 p3 = ship.Transform.Position;
         var me = new Vector2(p3.X, p3.Y);
-        Vector2 push = Vector2.Zero;
-        float nearestThreat = float.MaxValue;
+        Vector2 goal = Look(scene.Sprites, me);
+        Vector2 best = Vector2.Zero;
+        float bestScore = float.MinValue;
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                var keys = new Vector2(dx, dy);
+                float score = Score(me, keys, goal);
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = keys;
+                }
+            }
+        }
+
+        engine.Input.SetAxes(best);
+    }
+
+    // Gathers what threatens the ship and returns where it would like to be.
+    private Vector2 Look(ActiveSet<SpriteRenderer> sprites, Vector2 me)
+    {
+        threats = 0;
         Vector2? pickup = null;
-        float pickupDistance = float.MaxValue;
+        float pickupDistance = 3f;
         float? targetX = null;
         float targetDistance = float.MaxValue;
-
-        ActiveSet<SpriteRenderer> sprites = scene.Sprites;
         for (int i = 0; i < sprites.Count; i++)
         {
             GameObject thing = sprites[i].GameObject;
@@ -69,7 +102,7 @@ internal sealed class Autoplay
             if (food)
             {
                 float d = Vector2.Distance(me, at);
-                if (d < pickupDistance && at.Y > FieldMin.Y)
+                if (d < pickupDistance && at.Y > MinY)
                 {
                     pickupDistance = d;
                     pickup = at;
@@ -78,58 +111,56 @@ internal sealed class Autoplay
                 continue;
             }
 
-            // Where it will be a moment from now, judged from how it moves on screen.
-            Vector2 velocity = thing.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
-            Vector2 ahead = at + (velocity * LookAhead);
-            float reach = enemy ? DangerRadius + 0.4f : DangerRadius;
-            Vector2 away = me - ahead;
-            float distance = away.Length();
-            if (distance < reach)
+            if (enemy && at.Y > me.Y + 1f && at.Y < 4.8f)
             {
-                float weight = (reach - distance) / reach;
-                push += (distance > 1e-4f ? away / distance : Vector2.UnitX) * weight * weight * (enemy ? 2f : 1f);
-                nearestThreat = MathF.Min(nearestThreat, distance);
-            }
-
-            if (enemy && at.Y > me.Y + 1f && at.Y < 4.5f)
-            {
-                float d = MathF.Abs(at.X - me.X) + ((at.Y - me.Y) * 0.2f);
+                float d = MathF.Abs(at.X - me.X) + ((at.Y - me.Y) * 0.15f);
                 if (d < targetDistance)
                 {
                     targetDistance = d;
                     targetX = at.X;
                 }
             }
+
+            if (Vector2.DistanceSquared(me, at) > SeeRadius * SeeRadius || threats == threatAt.Length)
+            {
+                continue;
+            }
+
+            threatAt[threats] = at;
+            threatVelocity[threats] = thing.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+            threatRadius[threats] = enemy ? EnemyRadius : BulletRadius;
+            threats++;
         }
 
-        Vector2 want;
-        if (nearestThreat < DangerRadius * 0.8f)
-        {
-            want = push;
-        }
-        else
-        {
-            Vector2 goal = pickup is Vector2 food && pickupDistance < 3f
-                ? food
-                : new Vector2(targetX ?? 0f, HomeY);
-            want = (goal - me) + (push * 3f);
-        }
-
-        // The edges of the field are walls to keep clear of.
-        want.X += Edge(me.X, FieldMin.X, FieldMax.X);
-        want.Y += Edge(me.Y, FieldMin.Y, FieldMax.Y);
-        engine.Input.SetAxes(new Vector2(Axis(want.X), Axis(want.Y)));
+        return pickup ?? new Vector2(targetX ?? 0f, HomeY);
     }
 
-    private static float Edge(float value, float min, float max)
+    // Higher is better: clearance from every threat over the look-ahead first, then the goal.
+    private float Score(Vector2 me, Vector2 keys, Vector2 goal)
     {
-        if (value < min + 0.3f)
+        Vector2 velocity = keys * ShipSpeed;
+        float clearance = SafeClearance;
+        for (float t = TimeStep; t <= LookAhead + 1e-4f; t += TimeStep)
         {
-            return 1f;
+            Vector2 ship = Clamp(me + (velocity * t));
+            for (int i = 0; i < threats; i++)
+            {
+                float gap = Vector2.Distance(ship, threatAt[i] + (threatVelocity[i] * t)) - threatRadius[i] - ShipRadius;
+
+                // A near miss later counts for less than one now: the bot can still turn.
+                float weighted = gap + (t * 0.35f);
+                if (weighted < clearance)
+                {
+                    clearance = weighted;
+                }
+            }
         }
 
-        return value > max - 0.3f ? -1f : 0f;
+        Vector2 end = Clamp(me + (velocity * LookAhead));
+        float toGoal = Vector2.Distance(end, goal);
+        float edge = (end.X <= MinX || end.X >= MaxX ? 0.3f : 0f) + (end.Y <= MinY || end.Y >= MaxY ? 0.3f : 0f);
+        return (clearance * 10f) - toGoal - edge;
     }
 
-    private static float Axis(float value) => value > 0.15f ? 1f : value < -0.15f ? -1f : 0f;
+    private static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, MinX, MaxX), Math.Clamp(p.Y, MinY, MaxY));
 }

@@ -12,17 +12,28 @@ namespace EightSkies.Desktop.Tests;
 public class AutoplayTests
 {
     [Theory]
-    [InlineData(0.3f, -1f)] // a bullet coming down just right of the ship: step left
-    [InlineData(-0.3f, 1f)] // just left: step right
-    public void The_bot_steps_away_from_a_bullet_coming_at_the_ship(float bulletX, float expectedX)
+    [InlineData(0.3f, 0.7f)] // coming down just right of the ship
+    [InlineData(-0.2f, 0.5f)] // just left and closer
+    [InlineData(0f, 0.9f)] // straight at it
+    public void The_bot_keeps_clear_of_a_bullet_coming_at_the_ship(float bulletDx, float bulletDy)
     {
+        var ship = new Vector2(0f, -3f);
+        var bullet = ship + new Vector2(bulletDx, bulletDy);
+        var bulletVelocity = new Vector2(0f, -2f);
         GameEngine engine = Scene(scene =>
         {
-            Thing(scene, "player", "Player", new Vector2(0f, -3f), Vector2.Zero);
-            Thing(scene, "bullet", "EnemyBullet", new Vector2(bulletX, -2.3f), new Vector2(0f, -2f));
+            Thing(scene, "player", "Player", ship, Vector2.Zero);
+            Thing(scene, "bullet", "EnemyBullet", bullet, bulletVelocity);
         });
         Autoplay.Create(engine)(engine);
-        Assert.Equal(expectedX, engine.Input.HorizontalAxis);
+
+        // Following the keys it chose, the ship stays out of the bullet's reach while it passes.
+        var keys = new Vector2(engine.Input.HorizontalAxis, engine.Input.VerticalAxis);
+        for (float t = 0f; t <= 0.6f; t += 1f / 60f)
+        {
+            float gap = Vector2.Distance(ship + (keys * 3f * t), bullet + (bulletVelocity * t));
+            Assert.True(gap > 0.3f, $"keys {keys} bring the ship within {gap} of the bullet at {t} s");
+        }
     }
 
     [Fact]
