@@ -5,7 +5,8 @@ namespace EightSkies.Engine.Diagnostics;
 /// <summary>
 /// The diagnostic log of one running game: lines go to a file (when one is given) and, when asked,
 /// to the console. Error lines are counted for the headless report. Thread-safe, since the store's
-/// lock handling and the ad network may write from elsewhere.
+/// lock handling and the ad network may write from elsewhere. Writing a line builds no string: a few
+/// development lines are written during play, and a frame must not allocate.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -13,8 +14,11 @@ public sealed class Log : IDisposable
     private readonly StreamWriter? file;
     private readonly bool echoToConsole;
     private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
-    private readonly List<string> recent = new();
     private const int RecentCapacity = 256;
+    private readonly LogEntry[] recent = new LogEntry[RecentCapacity];
+    private readonly char[] line = new char[512];
+    private int recentStart;
+    private int recentCount;
 
     public Log(string? filePath = null, bool echoToConsole = false)
     {
@@ -72,15 +76,20 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            return recent.ToArray();
+            var lines = new string[recentCount];
+            for (int i = 0; i < recentCount; i++)
+            {
+                LogEntry entry = recent[(recentStart + i) % RecentCapacity];
+                lines[i] = Format(entry.Utc, entry.Level, entry.Message);
+            }
+
+            return lines;
         }
     }
 
     public void Write(LogLevel level, string message)
     {
-        string line = string.Create(
-            CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LevelName(level)} {message}");
+        DateTime now = DateTime.UtcNow;
         lock (gate)
         {
             if (level == LogLevel.Error)
@@ -92,28 +101,55 @@ public sealed class Log : IDisposable
                 WarningCount++;
             }
 
-            if (recent.Count == RecentCapacity)
+            recent[(recentStart + recentCount) % RecentCapacity] = new LogEntry(now, level, message);
+            if (recentCount == RecentCapacity)
             {
-                recent.RemoveAt(0);
+                recentStart = (recentStart + 1) % RecentCapacity;
+            }
+            else
+            {
+                recentCount++;
             }
 
-            recent.Add(line);
-            try
+            if (file is not null || echoToConsole)
             {
-                file?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not take the game down with its log.
-            }
-
-            if (echoToConsole)
-            {
-                Console.Error.WriteLine(line);
+                WriteLine(now, level, message);
             }
         }
 
         LineWritten?.Invoke(level, message);
+    }
+
+    private static string Format(DateTime utc, LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{utc:yyyy-MM-ddTHH:mm:ss.fffZ} {LevelName(level)} {message}");
+
+    // Formats the head of the line into a buffer kept for the purpose and writes the message after it.
+    private void WriteLine(DateTime utc, LogLevel level, string message)
+    {
+        Span<char> head = line;
+        utc.TryFormat(head, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        head[length++] = ' ';
+        LevelName(level).AsSpan().CopyTo(head[length..]);
+        length += 5;
+        head[length++] = ' ';
+        ReadOnlySpan<char> written = head[..length];
+        try
+        {
+            if (file is not null)
+            {
+                file.Write(written);
+                file.WriteLine(message);
+            }
+        }
+        catch (IOException)
+        {
+            // A full disk must not take the game down with its log.
+        }
+
+        if (echoToConsole)
+        {
+            Console.Error.WriteLine(Format(utc, level, message));
+        }
     }
 
     public void Dispose()
