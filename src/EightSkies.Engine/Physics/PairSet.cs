@@ -23,6 +23,15 @@ internal sealed class PairSet
         }
     }
 
+    /// <summary>Makes room for <paramref name="pairs"/> keys at once, so filling it later never grows it.</summary>
+    public void EnsureCapacity(int pairs)
+    {
+        while (pairs * 2 > keys.Length)
+        {
+            Grow();
+        }
+    }
+
     /// <summary>Adds the key; false when it was already there.</summary>
     public bool Add(ulong key)
     {

@@ -206,6 +206,10 @@ public sealed class PhysicsWorld
         Grow(ref tagMembers, capacity);
         Grow(ref entering, capacity);
 
+        // As many overlapping pairs as colliders is far more than play ever sees at once.
+        current.EnsureCapacity(capacity);
+        previous.EnsureCapacity(capacity);
+
         // Last step's huge-overlap bits, looked up by where each collider sat then.
         (hugeMaskLastStep, hugeMaskCurrent) = (hugeMaskCurrent, hugeMaskLastStep);
         stepNumber++;
