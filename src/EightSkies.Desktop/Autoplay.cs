@@ -28,6 +28,11 @@ internal sealed class Autoplay
     private const float MaxX = 2.45f;
     private const float MinY = -4.75f;
     private const float MaxY = 0.5f;
+
+    // Like a player, it decides a few times a second and holds the keys in between.
+    private const int FramesPerDecision = 5;
+    private int framesUntilDecision;
+    private Vector2 held;
     private Vector2[] threatAt = new Vector2[2048];
     private Vector2[] threatVelocity = new Vector2[2048];
     private float[] threatRadius = new float[2048];
@@ -55,6 +60,13 @@ internal sealed class Autoplay
             return;
         }
 
+        if (--framesUntilDecision > 0)
+        {
+            engine.Input.SetAxes(held);
+            return;
+        }
+
+        framesUntilDecision = FramesPerDecision;
         Vector3 p3 = ship.Transform.Position;
         var me = new Vector2(p3.X, p3.Y);
         Vector2 goal = Look(scene.Sprites, me);
@@ -74,6 +86,7 @@ internal sealed class Autoplay
             }
         }
 
+        held = best;
         engine.Input.SetAxes(best);
     }
 
