@@ -300,6 +300,10 @@ public sealed class StageSceneBuilder
         ctrl.coolImage = gauge;
         ImageObject(bomb, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!.RaycastTarget = false;
 
+        // The controls sit over the bottom of the field: see-through, so the ship stays visible under them.
+        gauge.Color = ControlTint;
+        bomb.Children[0].GetComponent<Image>()!.Color = ControlTint;
+
         MakeGameOver(canvas, manager);
         manager.backBtn = Panel(canvas, "Pause", "일시 정지");
         TextButton(manager.backBtn, "ResumeButton", "계속하기", new Vector2(0f, -90f)).Bind(manager, nameof(GameManager.GameBack));
@@ -315,6 +319,8 @@ public sealed class StageSceneBuilder
         fault.GameObject.SetActive(false);
         manager.scriptFaultText = fault;
     }
+
+    private static readonly Color ControlTint = new(1f, 1f, 1f, 0.5f);
 
     private void MakeGameOver(GameObject canvas, GameManager manager)
     {
@@ -336,6 +342,8 @@ public sealed class StageSceneBuilder
         GameObject baseObject = ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f), 240f, 240f);
         GameObject knob = ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
         knob.GetComponent<Image>()!.RaycastTarget = false;
+        baseObject.GetComponent<Image>()!.Color = ControlTint;
+        knob.GetComponent<Image>()!.Color = ControlTint;
         ctrl.joy2 = area.AddComponent(new Joy2
         {
             rect_Backgronud = baseObject.GetComponent<Image>(),
