@@ -22,7 +22,8 @@ internal sealed class Autoplay
     private const float LookAhead = 0.6f;
     private const float TimeStep = 0.05f;
     private const float SafeClearance = 0.6f;
-    private const float SeeRadius = 3.5f;
+    // Like a player's attention: only what is near the ship is watched.
+    private const float SeeRadius = 1.6f;
     private const float HomeY = -3.4f;
     private const float MinX = -2.45f;
     private const float MaxX = 2.45f;
@@ -30,7 +31,7 @@ internal sealed class Autoplay
     private const float MaxY = 0.5f;
 
     // Like a player, it decides a few times a second and holds the keys in between.
-    private const int FramesPerDecision = 5;
+    private const int FramesPerDecision = 6;
     private int framesUntilDecision;
     private Vector2 held;
     private Vector2[] threatAt = new Vector2[2048];
