@@ -1,7 +1,5 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
-using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
 
@@ -13,75 +11,22 @@ namespace EightSkies.Game.Enemies;
 /// on its cooldown; in stages 4 and 6 that is a bullet that bursts. It leaves play shot down or at a
 /// border, with its hit points set for its next use.
 /// </summary>
-public sealed class L_Enemy : Component
+public sealed class L_Enemy : Enemy
 {
-    public float speed = 1f;
-
-    public float health = 30f;
-
-    private SpriteRenderer? spriteRenderer;
-
-    private Rigidbody2D? rigid;
-
-    public string? enemyname;
-
-    public float maxShotDelay = 3f;
-
-    public float curShotDelay;
-
-    public float bulletspeed = 3f;
-
-    public GameObject? player;
-
-    public ObjManager? objManager;
-
-    public PlayCtrl? playerLogic;
-
-    public GameManager? gameManager;
-
-    public Animator? animator;
-
     // The bursting bullet fired last; the stage 4 and 6 volleys write it.
     private A_Bullet? bulletLogic;
-
-    public Sound? sound;
 
     // The stage-7 fan, left to right.
     private static ReadOnlySpan<float> FanSlants => [-0.15f, -0.05f, 0.05f, 0.15f];
 
-    protected override void Awake()
-    {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        rigid = GetComponent<Rigidbody2D>();
-        if (rigid is not null)
-        {
-            rigid.Velocity = new Vector2(0f, -1f) * speed;
-        }
-    }
+    private protected override string Letter => "l";
+
+    private protected override string Size => "large";
 
     protected override void Update()
     {
         Fire();
         Reload();
-    }
-
-    protected override void OnTriggerEnter2D(GameObject other)
-    {
-        if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
-        {
-            // Leaving at the edge is no kill: no pickup.
-            PlayCtrl ship = FetchPlayer();
-            health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-            Finish(ship);
-        }
-        else if (other.Tag == "PlayerBullet")
-        {
-            OnHit(Required(other.GetComponent<Bullet>()).dmg);
-
-            // The shot is spent even when the hit was ignored.
-            other.Transform.Rotation = 0f;
-            other.SetActive(false);
-        }
     }
 
     private void Fire()
@@ -149,8 +94,6 @@ public sealed class L_Enemy : Component
         }
     }
 
-    private void Reload() => curShotDelay += Time.DeltaTime;
-
     // Aimed where the ship is when it runs, not when the animation began.
     private void DelayFire() => AimAt("E_bullet_E_A");
 
@@ -163,30 +106,8 @@ public sealed class L_Enemy : Component
         }
     }
 
-    private void OnHit(float dmg)
-    {
-        if (health <= 0f)
-        {
-            return;
-        }
-
-        Required(sound).SoundHit();
-        health -= dmg;
-        Required(spriteRenderer).Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        Invoke(nameof(ReturnSprite), 0.1f);
-        if (health > 0f)
-        {
-            return;
-        }
-
-        PlayCtrl ship = FetchPlayer();
-        EnemyLife.DropRoll(Engine.Random, Log, Required(objManager), ship, Transform.Position);
-        health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-        Finish(ship);
-    }
-
-    // The end shared by a kill and a border exit.
-    private void Finish(PlayCtrl ship)
+    // The exit clears the mirrored entry.
+    private protected override void BeforeEffect(PlayCtrl ship)
     {
         if (ship.stage == 2 || ship.stage == 5)
         {
@@ -194,20 +115,5 @@ public sealed class L_Enemy : Component
         }
 
         Required(spriteRenderer).FlipX = false;
-        Required(gameManager).collEimfat(Transform.Position, "l");
-        Transform.Rotation = 0f;
-        GameObject.SetActive(false);
     }
-
-    // Runs also after a kill, so an enemy handed out again is never grey.
-    private void ReturnSprite() => Required(spriteRenderer).Color = new Color(1f, 1f, 1f, 1f);
-
-    private PlayCtrl FetchPlayer()
-    {
-        playerLogic = Required(player).GetComponent<PlayCtrl>();
-        return Required(playerLogic);
-    }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the large enemy needs is not set");
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
@@ -13,52 +12,26 @@ namespace EightSkies.Game.Enemies;
 /// cooldown (2, 4, 5, 6), dashes once at the ship (1, 3, 7) or dashes and halts again and again (8).
 /// It leaves play shot down or at a border, with its hit points set for its next use.
 /// </summary>
-public sealed class M_Enemy : Component
+public sealed class M_Enemy : Enemy
 {
-    public float speed = 1f;
-
-    public float health = 30f;
-
-    public string enemyname = "m";
-
-    private SpriteRenderer? spriteRenderer;
-
     public Sprite[] sprite = [];
-
-    private Rigidbody2D? rigid;
-
-    public Animator? animator;
-
-    public float maxShotDelay = 3f;
-
-    public float curShotDelay;
-
-    public float bulletspeed = 3f;
-
-    public GameObject? player;
-
-    public ObjManager? objManager;
-
-    public PlayCtrl? playerLogic;
-
-    public GameManager? gameManager;
 
     public Transform? target;
 
-    public Sound? sound;
+    // Unlike the other sizes, the medium enemy carries its letter without the template setting it.
+    public M_Enemy() => enemyname = "m";
 
     // Left, centre and right of the stage-2 volley.
     private static ReadOnlySpan<float> DelayFireSlants => [-0.2f, 0f, 0.2f];
 
+    private protected override string Letter => "m";
+
+    private protected override string Size => "medium";
+
     protected override void Awake()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        rigid = GetComponent<Rigidbody2D>();
+        base.Awake();
         playerLogic = Scene.Find("player")?.GetComponent<PlayCtrl>();
-        if (rigid is not null)
-        {
-            rigid.Velocity = new Vector2(0f, -1f) * speed;
-        }
     }
 
     // The spawner hands over its references only after this step, so the stage is the one of the ship
@@ -110,25 +83,6 @@ public sealed class M_Enemy : Component
         if (stage == 8)
         {
             Look8();
-        }
-    }
-
-    protected override void OnTriggerEnter2D(GameObject other)
-    {
-        if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
-        {
-            // Leaving at the edge is no kill: no pickup.
-            PlayCtrl ship = FetchPlayer();
-            health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-            Finish(ship);
-        }
-        else if (other.Tag == "PlayerBullet")
-        {
-            OnHit(Required(other.GetComponent<Bullet>()).dmg);
-
-            // The shot is spent even when the hit was ignored.
-            other.Transform.Rotation = 0f;
-            other.SetActive(false);
         }
     }
 
@@ -236,8 +190,6 @@ public sealed class M_Enemy : Component
     // Faces the ship sideways: flipped while the ship is to the right.
     private void Look8() => Required(spriteRenderer).FlipX = Transform.Position.X < Required(player).Transform.Position.X;
 
-    private void Reload() => curShotDelay += Time.DeltaTime;
-
     // A three-shot burst for stage 7. Nothing in the game calls it; an animation could, by name.
     private void Fire7()
     {
@@ -260,50 +212,12 @@ public sealed class M_Enemy : Component
     private void Afire7() =>
         EnemyShots.AimedShot(Required(objManager), "E_bullet_E_A", Transform.Position, Required(player).Transform.Position, bulletspeed);
 
-    private void OnHit(float dmg)
+    // The sprite flip is left as it is on purpose.
+    private protected override void AfterUnturn(PlayCtrl ship, bool shotDown)
     {
-        if (health <= 0f)
-        {
-            return;
-        }
-
-        Required(sound).SoundHit();
-        health -= dmg;
-        Required(spriteRenderer).Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        Invoke(nameof(ReturnSprite), 0.1f);
-        if (health > 0f)
-        {
-            return;
-        }
-
-        PlayCtrl ship = FetchPlayer();
-        EnemyLife.DropRoll(Engine.Random, Log, Required(objManager), ship, Transform.Position);
-        health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-        Finish(ship);
-    }
-
-    // The end shared by a kill and a border exit. The sprite flip is left as it is on purpose.
-    private void Finish(PlayCtrl ship)
-    {
-        Required(gameManager).collEimfat(Transform.Position, "m");
-        Transform.Rotation = 0f;
         if (ship.stage == 1 || ship.stage == 2 || ship.stage == 5)
         {
             Required(animator).Rebind();
         }
-
-        GameObject.SetActive(false);
     }
-
-    // Runs also after a kill, so an enemy handed out again is never grey.
-    private void ReturnSprite() => Required(spriteRenderer).Color = new Color(1f, 1f, 1f, 1f);
-
-    private PlayCtrl FetchPlayer()
-    {
-        playerLogic = Required(player).GetComponent<PlayCtrl>();
-        return Required(playerLogic);
-    }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the medium enemy needs is not set");
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
@@ -13,49 +12,20 @@ namespace EightSkies.Game.Enemies;
 /// points set for its next use. In stages 4 and 6 it holds its fire: its attack there is the burst it
 /// leaves when shot down. In stage 7 it winds up for a tenth of a second before its volley.
 /// </summary>
-public sealed class S_Enemy : Component
+public sealed class S_Enemy : Enemy
 {
-    public float speed = 1f;
-
-    public float health = 30f;
-
-    private SpriteRenderer? spriteRenderer;
-
-    private Rigidbody2D? rigid;
-
-    public string? enemyname;
-
-    public float maxShotDelay = 3f;
-
-    public float curShotDelay;
-
-    public float bulletspeed = 3f;
-
-    public GameObject? player;
-
-    public ObjManager? objManager;
-
-    public PlayCtrl? playerLogic;
-
-    public GameManager? gameManager;
-
-    public Animator? animator;
-
     public Transform? target;
 
     public ParticleEffect? particle;
 
-    public Sound? sound;
+    private protected override string Letter => "s";
+
+    private protected override string Size => "small";
 
     protected override void Awake()
     {
         sound = GetComponent<Sound>();
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        rigid = GetComponent<Rigidbody2D>();
-        if (rigid is not null)
-        {
-            rigid.Velocity = new Vector2(0f, -1f) * speed;
-        }
+        base.Awake();
     }
 
     // The cooldown test sees the timer as it stood before this frame's time is added.
@@ -66,53 +36,20 @@ public sealed class S_Enemy : Component
         LookPlayer();
     }
 
-    protected override void OnTriggerEnter2D(GameObject other)
+    private protected override void AfterUnturn(PlayCtrl ship, bool shotDown)
     {
-        if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
+        if (!shotDown)
         {
-            // Leaving at the edge is no kill: no pickup and no burst.
-            PlayCtrl ship = FetchPlayer();
-            health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-            Required(gameManager).collEimfat(Transform.Position, "s");
-            Transform.Rotation = 0f;
+            // Leaving at the edge fires no burst.
             if (ship.stage == 7)
             {
                 Required(animator).Rebind();
             }
 
-            GameObject.SetActive(false);
-        }
-        else if (other.Tag == "PlayerBullet")
-        {
-            OnHit(Required(other.GetComponent<Bullet>()).dmg);
-
-            // The shot is spent even when the hit was ignored.
-            other.Transform.Rotation = 0f;
-            other.SetActive(false);
-        }
-    }
-
-    private void OnHit(float dmg)
-    {
-        if (health <= 0f)
-        {
             return;
         }
 
-        Required(sound).SoundHit();
-        health -= dmg;
-        Required(spriteRenderer).Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        Invoke(nameof(ReturnSprite), 0.1f);
-        if (health > 0f)
-        {
-            return;
-        }
-
-        PlayCtrl ship = FetchPlayer();
-        EnemyLife.DropRoll(Engine.Random, Log, Required(objManager), ship, Transform.Position);
-        health = EnemyLife.HealthAfter(ship.stage, ship.power, health);
-        Required(gameManager).collEimfat(Transform.Position, "s");
-        Transform.Rotation = 0f;
+        // A kill lets a template without an animator pass; the exit at the edge does not.
         if (ship.stage == 7)
         {
             animator?.Rebind();
@@ -126,8 +63,6 @@ public sealed class S_Enemy : Component
         {
             EnemyShots.AimedSpread(GameObject, Required(objManager), "E_bullet_C", Required(player).Transform.Position, 5, -4f, 2f, bulletspeed);
         }
-
-        GameObject.SetActive(false);
     }
 
     private void Fire()
@@ -181,8 +116,6 @@ public sealed class S_Enemy : Component
         curShotDelay = 0f;
     }
 
-    private void Reload() => curShotDelay += Time.DeltaTime;
-
     private void LookPlayer()
     {
         if (playerLogic is { stage: 1 or 7 })
@@ -201,16 +134,4 @@ public sealed class S_Enemy : Component
             Required(particle).Stop();
         }
     }
-
-    // Runs also after a kill, so an enemy handed out again is never grey.
-    private void ReturnSprite() => Required(spriteRenderer).Color = new Color(1f, 1f, 1f, 1f);
-
-    private PlayCtrl FetchPlayer()
-    {
-        playerLogic = Required(player).GetComponent<PlayCtrl>();
-        return Required(playerLogic);
-    }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the small enemy needs is not set");
 }
