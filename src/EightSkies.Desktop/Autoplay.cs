@@ -96,7 +96,7 @@ internal sealed class Autoplay
     {
         threats = 0;
         Vector2? pickup = null;
-        float pickupDistance = 3f;
+        float pickupDistance = 6f;
         float? targetX = null;
         float targetDistance = float.MaxValue;
         for (int i = 0; i < sprites.Count; i++)
