@@ -144,8 +144,6 @@ public sealed class GameEngine
         }
     }
 
-    internal void Guard(Component c, Action<Component> operation, string step) => Guard(c, step, operation);
-
     internal void Guard(Component c, GameObject other)
     {
         try

@@ -87,7 +87,7 @@ public sealed class Scheduler
                 SiftDown(0);
             }
 
-            engine.Guard(entry.Target, entry.Operation, "delayed call");
+            engine.Guard(entry.Target, "delayed call", entry.Operation);
         }
     }
 

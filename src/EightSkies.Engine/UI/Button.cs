@@ -35,7 +35,7 @@ public sealed class Button : UIElement
         for (int i = 0; i < bindings.Count; i++)
         {
             (Component target, Action<Component> op, string name) = bindings[i];
-            Engine.Guard(target, "button " + name, op);
+            Engine.Guard(target, name, op);
         }
     }
 }
