@@ -353,33 +353,33 @@ public sealed class GameManager : Component
             rigid = enemy.GetComponent<Rigidbody2D>();
             M_Enemy medium = Required(enemy.GetComponent<M_Enemy>());
             enemyMEnemyLogic = medium;
-            medium.player = ship;
-            medium.objManager = objManager;
-            medium.gameManager = this;
+            HandOver(medium, ship);
             medium.target = ship.Transform;
-            medium.sound = sound;
         }
         else if (type == "s")
         {
             rigid = enemy.GetComponent<Rigidbody2D>();
             S_Enemy small = Required(enemy.GetComponent<S_Enemy>());
             enemySEnemyLogic = small;
-            small.player = ship;
-            small.objManager = objManager;
-            small.gameManager = this;
+            HandOver(small, ship);
             small.target = ship.Transform;
-            small.sound = sound;
         }
         else if (type == "l")
         {
             rigid = enemy.GetComponent<Rigidbody2D>();
             L_Enemy large = Required(enemy.GetComponent<L_Enemy>());
             enemyLEnemyLogic = large;
-            large.player = ship;
-            large.objManager = objManager;
-            large.gameManager = this;
-            large.sound = sound;
+            HandOver(large, ship);
         }
+    }
+
+    // What every enemy size is handed on spawning; the small and medium ones also get a target.
+    private void HandOver(Enemy enemy, GameObject ship)
+    {
+        enemy.player = ship;
+        enemy.objManager = objManager;
+        enemy.gameManager = this;
+        enemy.sound = sound;
     }
 
     // Points 5 and 9 send enemies diagonally down to the right, 6 and 10 down to the left, 7 across to
