@@ -640,6 +640,10 @@ public sealed class PhysicsWorld
         return (ex * ex) + (ey * ey) < data[round].ExtentX * data[round].ExtentX;
     }
 
+    // Contacts go out in the order found. Whether an object is still in play is judged at the start
+    // of each contact: one switched off by an earlier contact is no longer touched by anyone (a spent
+    // shot reaches no second enemy), but it still hears the contacts found for it, so a shot-down
+    // enemy can use up a second shot of the same step.
     private void DeliverEnteringContacts()
     {
         for (int i = 0; i < enteringCount; i++)
@@ -647,21 +651,34 @@ public sealed class PhysicsWorld
             Pair pair = entering[i];
             entering[i] = default;
             engine.Stats.CountContact(pair.A.TagId, pair.B.TagId);
-            Deliver(pair.A, pair.B);
-            Deliver(pair.B, pair.A);
+            bool aInPlay = InPlay(pair.A, pair.SerialA);
+            bool bInPlay = InPlay(pair.B, pair.SerialB);
+            if (bInPlay)
+            {
+                Deliver(pair.A, pair.SerialA, pair.B);
+            }
+
+            if (aInPlay)
+            {
+                Deliver(pair.B, pair.SerialB, pair.A);
+            }
         }
 
         enteringCount = 0;
     }
 
-    private void Deliver(Collider2D receiver, Collider2D other)
+    // Still the same activation that the contact was found for.
+    private static bool InPlay(Collider2D collider, int serial) =>
+        collider.Serial == serial && collider.GameObject.ActiveInHierarchy;
+
+    private void Deliver(Collider2D receiver, int serial, Collider2D other)
     {
         GameObject target = receiver.GameObject;
         IReadOnlyList<Component> components = target.Components;
         for (int k = 0; k < components.Count; k++)
         {
-            // An object switched off by an earlier contact of this step hears no more.
-            if (!target.ActiveInHierarchy)
+            // Switched back on during this step: a new life that never met the other object.
+            if (receiver.Serial != serial)
             {
                 return;
             }
@@ -674,7 +691,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly record struct Pair(Collider2D A, Collider2D B);
+    private readonly record struct Pair(Collider2D A, int SerialA, Collider2D B, int SerialB)
+    {
+        public Pair(Collider2D a, Collider2D b)
+            : this(a, a.Serial, b, b.Serial)
+        {
+        }
+    }
 
     /// <summary>One collider's shape for this step, packed together for the passes over all of them.</summary>
     private struct Entry

@@ -60,14 +60,23 @@ public abstract class Enemy : Component
 
     protected sealed override void OnTriggerEnter2D(GameObject other)
     {
+        // Shot down by an earlier contact of this step: it still uses up a second shot, but takes no
+        // damage into the hit points already set for its next use, and leaves no second time.
+        bool inPlay = GameObject.ActiveInHierarchy;
         if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
         {
             // Leaving at the edge is no kill: no pickup.
-            Leave(FetchPlayer(), shotDown: false);
+            if (inPlay)
+            {
+                Leave(FetchPlayer(), shotDown: false);
+            }
         }
         else if (other.Tag == "PlayerBullet")
         {
-            OnHit(Required(other.GetComponent<Bullet>()).dmg);
+            if (inPlay)
+            {
+                OnHit(Required(other.GetComponent<Bullet>()).dmg);
+            }
 
             // The shot is spent even when the hit was ignored.
             other.Transform.Rotation = 0f;

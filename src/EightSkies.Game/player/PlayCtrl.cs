@@ -241,6 +241,12 @@ public sealed class PlayCtrl : Component
 
     protected override void OnTriggerEnter2D(GameObject other)
     {
+        // Shot down by an earlier contact of this step: nothing else reaches the ship.
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         string tag = other.Tag;
         if (tag == "EnemyBullet" || tag == "Enemy")
         {

@@ -97,7 +97,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void No_contact_reaches_an_object_switched_off_earlier_in_the_same_step()
+    public void An_object_switched_off_earlier_in_the_step_still_hears_its_contacts_but_touches_no_one()
     {
         var journal = new Journal();
         using var game = Arena(journal, scene =>
@@ -108,7 +108,22 @@ public class PhysicsTests
             Circle(scene, "bullet2", "Bullet", new Vector2(-0.1f, 0f), journal);
         });
         game.Step();
-        Assert.Equal(1, journal.Lines.Count(l => l.StartsWith("ship.Contact", StringComparison.Ordinal)));
+        Assert.Equal(2, journal.Lines.Count(l => l.StartsWith("ship.Contact", StringComparison.Ordinal)));
+        Assert.Equal(1, journal.Lines.Count(l => l.EndsWith(".Contact:ship", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_shot_used_up_by_one_target_reaches_no_second_target_of_the_same_step()
+    {
+        var journal = new Journal();
+        using var game = Arena(journal, scene =>
+        {
+            Circle(scene, "shot", "Bullet", Vector2.Zero, journal);
+            Circle(scene, "ship1", "Ship", new Vector2(0.1f, 0f), journal).AddComponent<Spender>();
+            Circle(scene, "ship2", "Ship", new Vector2(-0.1f, 0f), journal).AddComponent<Spender>();
+        });
+        game.Step();
+        Assert.Single(journal.Lines, l => l.EndsWith(".Contact:shot", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -269,5 +284,10 @@ public class PhysicsTests
     private sealed class Deactivator : Component
     {
         protected internal override void OnTriggerEnter2D(GameObject other) => GameObject.SetActive(false);
+    }
+
+    private sealed class Spender : Component
+    {
+        protected internal override void OnTriggerEnter2D(GameObject other) => other.SetActive(false);
     }
 }

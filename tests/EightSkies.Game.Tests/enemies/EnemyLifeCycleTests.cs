@@ -85,6 +85,37 @@ public sealed class EnemyLifeCycleTests
         Assert.Empty(game.Active("e_01"));
     }
 
+    [Fact]
+    public void OneShotOnTwoEnemiesHitsOnlyOne()
+    {
+        using GameHarness game = BulletField.Quiet(1);
+        GameObject first = EnemyField.Spawn(game, "enemy_S", health: 100f);
+        GameObject second = EnemyField.Spawn(game, "enemy_S", health: 100f);
+        GameObject shot = EnemyField.Shoot(game, first, 7f);
+
+        game.Step();
+
+        Assert.False(shot.ActiveSelf);
+        Assert.Equal(193f, EnemyField.Health(first) + EnemyField.Health(second));
+    }
+
+    [Fact]
+    public void ASecondShotInTheKillingFrameIsUsedUpWithoutDamageOrASecondEffect()
+    {
+        using GameHarness game = BulletField.Quiet(1);
+        GameObject enemy = EnemyField.Spawn(game, "enemy_S", health: 5f);
+        GameObject killer = EnemyField.Shoot(game, enemy, 9f);
+        GameObject second = EnemyField.Shoot(game, enemy, 9f);
+
+        game.Step();
+
+        Assert.False(enemy.ActiveSelf);
+        Assert.False(killer.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(30f, EnemyField.Health(enemy));
+        Assert.Single(game.Active("e_01"));
+    }
+
     [Theory]
     [InlineData("enemy_S", 4)]
     [InlineData("enemy_S", 6)]
