@@ -265,8 +265,9 @@ public sealed class StageSceneBuilder
         ctrl.assText = Counter(canvas, "food_Aspeed", -100f);
         ctrl.bohoText = Counter(canvas, "boho", 10f);
 
-        // The shot-type indicator: one icon per type, only the current one on.
-        string[] indicatorSprites = ["item_n_01", "item_n_02", "item_f_01", "item_f_02"];
+        // The shot-type indicator: one icon per type, only the current one on; each type shows the
+        // item that gives it, in type order (not the pool's key order).
+        string[] indicatorSprites = ["item_n_01", "item_f_01", "item_n_02", "item_f_02"];
         for (int i = 0; i < indicatorSprites.Length; i++)
         {
             GameObject indicator = ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
+using EightSkies.Engine.UI;
 using EightSkies.Game.Player;
 using EightSkies.Game.Scenes;
 
@@ -89,7 +90,7 @@ public sealed class PickupTests
     [InlineData("item_n_02", 4, 3)]
     [InlineData("item_f_02", 1, 4)]
     [InlineData("item_f_02", 4, 4)]
-    public void ShotTypeItemsAreAlwaysCollected(string kind, int typeBefore, int typeAfter)
+    public void ShotTypeItemsAreAlwaysCollectedAndLightTheirOwnIcon(string kind, int typeBefore, int typeAfter)
     {
         using GameHarness game = PlayerHitTests.Quiet();
         var sounds = new PlayedSounds();
@@ -100,6 +101,10 @@ public sealed class PickupTests
 
         Assert.Equal(typeAfter, game.Player.bulletTyep);
         Assert.Equal(1, sounds.Count("pickup"));
+
+        game.Step();
+        GameObject lit = Assert.Single(game.Player.Rtyep, o => o!.ActiveSelf)!;
+        Assert.Equal(kind, lit.GetComponent<Image>()!.Sprite!.Name);
     }
 
     [Fact]
