@@ -30,6 +30,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private FontTextLayouter? fontLayouter;
     private MonoGameAudioOutput? audio;
     private KeyboardState previousKeys;
+    private Point? lastMouse;
     private Scene? lastScene;
     private long framesRun;
     private bool screenshotDue;
@@ -115,6 +116,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         MouseState mouse = Mouse.GetState();
         ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
         pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
+        NoticeMouse(mouse);
         if (steps == 0)
         {
             previousKeys = keys;
@@ -209,6 +211,19 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         return fontLayouter;
     }
 
+    // A touch screen reaches the game as the mouse (SDL turns touches into mouse events), so this
+    // covers touches too.
+    private void NoticeMouse(MouseState mouse)
+    {
+        Point here = mouse.Position;
+        if (mouse.LeftButton == ButtonState.Pressed || (lastMouse is Point before && before != here))
+        {
+            engine.Input.PointerInUse = true;
+        }
+
+        lastMouse = here;
+    }
+
     private void ApplyInput(KeyboardState keys, GamePadState pad)
     {
         InputState input = engine.Input;
@@ -216,9 +231,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         float dpadY = InputAxes.FromKeys(pad.DPad.Down == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed);
         float keysX = InputAxes.FromKeys(keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A), keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D));
         float keysY = InputAxes.FromKeys(keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S), keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W));
-        input.SetAxes(new NumericsVector2(
+        var axes = new NumericsVector2(
             InputAxes.Combine(keysX, dpadX, pad.ThumbSticks.Left.X),
-            InputAxes.Combine(keysY, dpadY, pad.ThumbSticks.Left.Y)));
+            InputAxes.Combine(keysY, dpadY, pad.ThumbSticks.Left.Y));
+        input.SetAxes(axes);
 
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         input.SetKey(GameKey.Pause, keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed);
@@ -229,6 +245,14 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         input.SetKey(GameKey.Digit4, keys.IsKeyDown(Keys.D4) || keys.IsKeyDown(Keys.NumPad4));
         input.SetKey(GameKey.Digit5, keys.IsKeyDown(Keys.D5) || keys.IsKeyDown(Keys.NumPad5));
         input.SetKey(GameKey.Digit6, keys.IsKeyDown(Keys.D6) || keys.IsKeyDown(Keys.NumPad6));
+        bool bomb = keys.IsKeyDown(Keys.X) || keys.IsKeyDown(Keys.Space) || pad.Buttons.X == ButtonState.Pressed;
+        input.SetKey(GameKey.Bomb, bomb);
+
+        // Steering or bombing by keys or a gamepad puts the on-screen controls back to see-through.
+        if (bomb || axes.LengthSquared() > InputAxes.StickDeadZone * InputAxes.StickDeadZone)
+        {
+            input.PointerInUse = false;
+        }
     }
 
     private void HandleWindowKeys(KeyboardState keys)

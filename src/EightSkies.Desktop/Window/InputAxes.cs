@@ -3,6 +3,9 @@ namespace EightSkies.Desktop.Window;
 /// <summary>How keys, the d-pad and the stick make one raw axis.</summary>
 public static class InputAxes
 {
+    /// <summary>Below this a stick counts as resting, as far as telling who steers is concerned.</summary>
+    public const float StickDeadZone = 0.25f;
+
     /// <summary>-1, 0 or 1 from a pair of opposite keys; both held cancel out.</summary>
     public static float FromKeys(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 

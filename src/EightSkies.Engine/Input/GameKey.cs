@@ -11,4 +11,5 @@ public enum GameKey
     Digit4,
     Digit5,
     Digit6,
+    Bomb,
 }

@@ -17,6 +17,10 @@ public sealed class InputState
 
     public float VerticalAxis { get; set; }
 
+    /// <summary>Whether the mouse or a touch was used last, rather than the keyboard or a gamepad. The host
+    /// sets it; the game only changes how its on-screen controls look by it.</summary>
+    public bool PointerInUse { get; set; }
+
     /// <summary>Whether several touches may act at once; the joystick switches it off.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 

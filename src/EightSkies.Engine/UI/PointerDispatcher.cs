@@ -7,7 +7,8 @@ namespace EightSkies.Engine.UI;
 /// Delivers the pointer events the host queued to the canvas, at the start of the next frame. A press
 /// goes to the topmost element under it that has a handler (searching up its parents); drags and the
 /// release go to the element that got the press; a release over the pressed button clicks it. With
-/// multi-touch switched off only the first pointer held down counts.
+/// multi-touch switched off only the first pointer held down counts. Nothing here allocates once the
+/// queue and the press table have grown, so a held drag costs no garbage.
 /// </summary>
 public sealed class PointerDispatcher
 {
@@ -133,8 +134,10 @@ public sealed class PointerDispatcher
 
     private static bool HasHandler(GameObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c.Enabled && (c is Button || c is IPointerDownHandler || c is IDragHandler || c is IPointerUpHandler))
             {
                 return true;
@@ -147,8 +150,10 @@ public sealed class PointerDispatcher
     private void Send<T>(GameObject target, Action<T, PointerEvent> send, PointerEvent e)
         where T : class
     {
-        foreach (Component c in target.Components)
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c is T handler && c.Enabled)
             {
                 try
@@ -170,17 +175,20 @@ public sealed class PointerDispatcher
             return;
         }
 
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c is UIElement element && element.Enabled && element.RaycastTarget && element.Contains(point))
             {
                 hitBuffer.Add(element);
             }
         }
 
-        foreach (GameObject child in o.Children)
+        IReadOnlyList<GameObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child, point);
+            Collect(children[i], point);
         }
     }
 }

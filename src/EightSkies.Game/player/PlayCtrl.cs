@@ -416,8 +416,24 @@ public sealed class PlayCtrl : Component
 
     private void Reload() => curShotDelay += Time.DeltaTime * bulletsuttingspeed;
 
+    // Switches on as many followers as the power level brings; only a hit or a shoot-down switches them off.
     private void AddFollower()
     {
+        if (power == 4)
+        {
+            Required(followers[0]).SetActive(true);
+        }
+        else if (power == 5)
+        {
+            Required(followers[0]).SetActive(true);
+            Required(followers[1]).SetActive(true);
+        }
+        else if (power == 6)
+        {
+            Required(followers[0]).SetActive(true);
+            Required(followers[1]).SetActive(true);
+            Required(followers[2]).SetActive(true);
+        }
     }
 
     // Only the current shot type's indicator is on; an unknown type leaves them as they are.
@@ -434,8 +450,41 @@ public sealed class PlayCtrl : Component
         }
     }
 
-    private void BohoCool()
+    /// <summary>Fires a bomb: 4 s of invulnerability, then the button stays locked until the gauge is full.
+    /// Refused with no bomb in stock, during the cooldown and while the ship is shot down.</summary>
+    public void Boho()
     {
+        if (boho < 1 || isCoolTime || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        isHit = true;
+        isCoolTime = true;
+        Required(coolImage).FillAmount = 0f;
+
+        // Whichever mooTime runs first ends the invulnerability, also one due from an earlier hit.
+        Invoke(nameof(mooTime), 4f);
+        boho -= 1;
+        Required(bohoText).Value = NumberText.Of(boho);
+    }
+
+    /// <summary>Fills the bomb gauge over <c>delayTime</c> seconds; the bomb is ready again when it is full.</summary>
+    public void BohoCool()
+    {
+        if (!isCoolTime)
+        {
+            return;
+        }
+
+        currentTime += Time.DeltaTime;
+        Image gauge = Required(coolImage);
+        gauge.FillAmount = currentTime / delayTime;
+        if (gauge.FillAmount >= 1f)
+        {
+            isCoolTime = false;
+            currentTime = 0f;
+        }
     }
 
     private static T Required<T>(T? reference)

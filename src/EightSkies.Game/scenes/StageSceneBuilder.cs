@@ -95,7 +95,7 @@ public sealed class StageSceneBuilder
         ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool });
         ctrl.saveLogic = player.AddComponent(new Save { playerLogic = ctrl });
         ctrl.moo = MakeOverlays(player);
-        ctrl.followers = MakeFollowers();
+        ctrl.followers = MakeFollowers(player, pool);
 
         GameObject managerObject = scene.CreateObject("GameManager");
         var manager = new GameManager
@@ -239,16 +239,20 @@ public sealed class StageSceneBuilder
         return moo;
     }
 
-    private GameObject?[] MakeFollowers()
+    // The three escorts, each trailing the one ahead of it: the ship, then follower 1, then follower 2.
+    private GameObject?[] MakeFollowers(GameObject player, ObjManager pool)
     {
         var followers = new GameObject?[3];
+        Transform parent = player.Transform;
         for (int i = 0; i < followers.Length; i++)
         {
             GameObject follower = scene.CreateObject("follower" + (i + 1).ToString(CultureInfo.InvariantCulture));
             follower.Transform.Position = PlayerStart + new Vector3(0f, -0.5f * (i + 1), 0f);
             follower.AddComponent(new SpriteRenderer { Sprite = new Sprite("follower"), SortingOrder = 19 });
+            follower.AddComponent(new Follower { parent = parent, player = player, objManager = pool });
             follower.SetActive(false);
             followers[i] = follower;
+            parent = follower.Transform;
         }
 
         return followers;
@@ -293,17 +297,9 @@ public sealed class StageSceneBuilder
         title.SetActive(false);
         manager.stageTitle = title;
 
-        MakeJoystick(canvas, ctrl, player);
+        Image[] joystick = MakeJoystick(canvas, ctrl, player);
 
-        GameObject bomb = ImageObject(canvas, "BombGauge", "button", new Vector2(250f, -480f), 150f, 150f);
-        Image gauge = bomb.GetComponent<Image>()!;
-        gauge.FillMethod = FillMethod.Radial360;
-        ctrl.coolImage = gauge;
-        ImageObject(bomb, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!.RaycastTarget = false;
-
-        // The controls sit over the bottom of the field: see-through, so the ship stays visible under them.
-        gauge.Color = ControlTint;
-        bomb.Children[0].GetComponent<Image>()!.Color = ControlTint;
+        Image[] bomb = MakeBombButton(canvas, ctrl);
 
         MakeGameOver(canvas, manager);
         manager.backBtn = Panel(canvas, "Pause", "일시 정지");
@@ -319,9 +315,11 @@ public sealed class StageSceneBuilder
         Text fault = Label(canvas, "ScriptFault", new Vector2(0f, 0f), 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f));
         fault.GameObject.SetActive(false);
         manager.scriptFaultText = fault;
-    }
 
-    private static readonly Color ControlTint = new(1f, 1f, 1f, 0.5f);
+        // The bomb key acts only in play, never while a panel waits for the same key.
+        bomb[0].GameObject.AddComponent(new BohoKey { playCtrl = ctrl, panels = [manager.gameOver, manager.backBtn, clear] });
+        canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
+    }
 
     private void MakeGameOver(GameObject canvas, GameManager manager)
     {
@@ -337,20 +335,42 @@ public sealed class StageSceneBuilder
         manager.gameOver = panel;
     }
 
-    private void MakeJoystick(GameObject canvas, PlayCtrl ctrl, GameObject player)
+    // The joystick's touch area covers the lower left of the screen; a touch anywhere on it brings the
+    // base under the finger. Returns the images drawn, for the fade.
+    private Image[] MakeJoystick(GameObject canvas, PlayCtrl ctrl, GameObject player)
     {
-        GameObject area = scene.CreateObject("Joystick", "Untagged", canvas);
-        GameObject baseObject = ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f), 240f, 240f);
+        var areaCentre = new Vector2(-140f, -445f);
+        GameObject area = ImageObject(canvas, "Joystick", "white", areaCentre, 440f, 390f);
+        area.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        GameObject baseObject = ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f) - areaCentre, 240f, 240f);
         GameObject knob = ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
-        knob.GetComponent<Image>()!.RaycastTarget = false;
-        baseObject.GetComponent<Image>()!.Color = ControlTint;
-        knob.GetComponent<Image>()!.Color = ControlTint;
+        Image baseImage = baseObject.GetComponent<Image>()!;
+        Image knobImage = knob.GetComponent<Image>()!;
+        baseImage.RaycastTarget = false;
+        knobImage.RaycastTarget = false;
         ctrl.joy2 = area.AddComponent(new Joy2
         {
-            rect_Backgronud = baseObject.GetComponent<Image>(),
-            rect_joystick = knob.GetComponent<Image>(),
+            rect_Backgronud = baseImage,
+            rect_joystick = knobImage,
             go_Player = player,
         });
+        return [baseImage, knobImage];
+    }
+
+    // A grey button under a dial that fills as the bomb cools down; pressing it fires a bomb.
+    private Image[] MakeBombButton(GameObject canvas, PlayCtrl ctrl)
+    {
+        GameObject button = ImageObject(canvas, "BombButton", "button", new Vector2(250f, -480f), 150f, 150f);
+        Image back = button.GetComponent<Image>()!;
+        back.Color = new Color(0.35f, 0.35f, 0.38f, 1f);
+        button.AddComponent(new Button { Width = 150f, Height = 150f }).Bind(ctrl, nameof(PlayCtrl.Boho));
+        Image gauge = ImageObject(button, "BombGauge", "button", Vector2.Zero, 150f, 150f).GetComponent<Image>()!;
+        gauge.FillMethod = FillMethod.Radial360;
+        gauge.RaycastTarget = false;
+        ctrl.coolImage = gauge;
+        Image icon = ImageObject(button, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
+        icon.RaycastTarget = false;
+        return [back, gauge, icon];
     }
 
     private Text Counter(GameObject canvas, string icon, float x)

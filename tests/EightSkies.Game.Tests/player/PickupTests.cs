@@ -180,7 +180,7 @@ public sealed class PickupTests
         game.Pool.MakeObj(kind) ?? throw new InvalidOperationException($"the pool has no free {kind}");
 
     /// <summary>Drops a pickup onto the ship and runs the frame in which they touch.</summary>
-    private static GameObject Offer(GameHarness game, string kind)
+    internal static GameObject Offer(GameHarness game, string kind)
     {
         GameObject item = Take(game, kind);
         item.Transform.Position = game.Object("player").Transform.Position;
