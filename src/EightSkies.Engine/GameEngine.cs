@@ -1,3 +1,4 @@
+using EightSkies.Engine.Ads;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
@@ -16,7 +17,7 @@ namespace EightSkies.Engine;
 /// <summary>
 /// One running game: its clocks, current scene, store, random streams, input and log. Nothing is
 /// shared between instances, so tests can run games side by side.
-/// <para>A frame (<see cref="Step"/>): events posted from other threads → pointer events → for the
+/// <para>A frame (<see cref="Step"/>): the ad network's answers that came due → events posted from other threads → pointer events → for the
 /// scene: first-frame steps → per-frame steps → physics → contacts → delayed calls → routines →
 /// a requested scene change.</para>
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class GameEngine
         Stats = new EngineStats(ContactRules);
         Events = new MainThreadEvents((e, type) => Log.Error($"handler of {type.Name} failed: {e}"));
         Pointer = new PointerDispatcher(this);
+        Ads = new AdNetwork(this);
         typeInfoLookup = TypeInfo;
     }
 
@@ -69,6 +71,9 @@ public sealed class GameEngine
     public SceneTable Scenes { get; } = new();
 
     public MainThreadEvents Events { get; }
+
+    /// <summary>The desktop's ad network; its answers arrive through <see cref="Events"/>.</summary>
+    public AdNetwork Ads { get; }
 
     public EngineStats Stats { get; }
 
@@ -102,6 +107,7 @@ public sealed class GameEngine
         try
         {
             Time.BeginFrame(unscaledDeltaSeconds);
+            Ads.Pump();
             Events.Dispatch();
             Pointer.Dispatch();
             CurrentScene?.RunFrame(Time.DeltaTime);

@@ -108,7 +108,7 @@ public sealed class StageSceneBuilder
             sound = sound,
         };
         managerObject.AddComponent(manager);
-        managerObject.AddComponent(new AdmobVideoAd { rewardedAdUnitId = AdSettings.Load(scene.Engine).RewardedAdUnit });
+        managerObject.AddComponent(new AdmobVideoAd { rewardedAdUnitId = scene.Engine.Ads.Config.RewardedAdUnit });
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 

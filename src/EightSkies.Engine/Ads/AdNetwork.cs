@@ -1,0 +1,225 @@
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.Ads;
+
+/// <summary>
+/// The desktop's ad network, in the place of a phone's ad SDK: rewarded and interstitial ads by unit
+/// identifier, loaded after <see cref="AdNetworkSettings.LoadDelaySeconds"/> (or failing, as set),
+/// shown as a full-screen <see cref="AdPanel"/> over the game.
+/// <para>The network answers on a thread of its own, as an SDK does; the answers go through the
+/// engine's main-thread event queue and reach the ads' events at the start of a frame. Delays run on
+/// the engine's real-time clock, and at the start of each frame the main thread waits for the
+/// network to post what has come due, so a run with the same input gives the same frames.</para>
+/// </summary>
+public sealed class AdNetwork
+{
+    // How long the main thread waits for the network thread before going on without its answers.
+    private const int HandOverTimeoutMilliseconds = 2000;
+    private const int IdleMilliseconds = 5000;
+
+    private readonly GameEngine engine;
+    private readonly object gate = new();
+    private readonly List<PendingReport> pending = new();
+    private readonly List<PendingReport> handedOver = new();
+    private readonly ManualResetEventSlim workReady = new(false);
+    private readonly ManualResetEventSlim workDone = new(false);
+    private Thread? worker;
+    private long sequence;
+    private AdPanel? panel;
+    private AdConfig? config;
+    private AdNetworkSettings? settings;
+
+    internal AdNetwork(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.Events.Subscribe<AdEvent>(Deliver);
+    }
+
+    /// <summary>The identifiers and settings of assets/ads/ads.json, read on first use.</summary>
+    public AdConfig Config => config ??= AdConfig.Load(engine.Text, engine.Log);
+
+    /// <summary>How the network behaves: the configured settings unless replaced.</summary>
+    public AdNetworkSettings Settings
+    {
+        get => settings ??= Config.Desktop;
+        set => settings = value;
+    }
+
+    /// <summary>The application identifier given at initialisation; null before it.</summary>
+    public string? AppId { get; private set; }
+
+    /// <summary>Reports waiting for their time; for tests and diagnostics.</summary>
+    public int PendingReports => pending.Count;
+
+    /// <summary>The panel of the ad being shown, or null.</summary>
+    public AdPanel? ShownPanel => panel is { GameObject.ActiveSelf: true } ? panel : null;
+
+    public void Initialize(string appId)
+    {
+        if (AppId == appId)
+        {
+            return;
+        }
+
+        AppId = appId;
+        if (string.IsNullOrEmpty(appId))
+        {
+            engine.Log.Once("ads-no-app-id", Diagnostics.LogLevel.Warning, "the ad network was initialised without an application identifier (assets/ads/ads.json: appId)");
+        }
+        else
+        {
+            engine.Log.Info($"ad network initialised for application {appId}");
+        }
+    }
+
+    public RewardedAd CreateRewardedAd(string unitId) => new(this, unitId, engine.CurrentScene);
+
+    public InterstitialAd CreateInterstitialAd(string unitId) => new(this, unitId, engine.CurrentScene);
+
+    internal void RequestLoad(FullScreenAd ad) => Schedule(ad, AdEventKind.Loaded, string.Empty, Settings.LoadDelaySeconds);
+
+    internal void Report(FullScreenAd ad, AdEventKind kind, string message) => Schedule(ad, kind, message, 0f);
+
+    internal void Open(FullScreenAd ad)
+    {
+        Scene? scene = engine.CurrentScene;
+        if (scene is null)
+        {
+            Report(ad, AdEventKind.FailedToShow, "there is no scene to show the ad in");
+            return;
+        }
+
+        if (panel is null || !ReferenceEquals(panel.GameObject.Scene, scene))
+        {
+            panel = AdPanel.Create(scene, this);
+        }
+
+        panel.Begin(ad, Settings);
+        Report(ad, AdEventKind.Opening, string.Empty);
+    }
+
+    internal void Release(FullScreenAd ad)
+    {
+        if (panel is not null && ReferenceEquals(panel.Ad, ad))
+        {
+            panel.End();
+        }
+    }
+
+    /// <summary>Main thread, at the start of a frame: hands what has come due to the network thread
+    /// and waits until it has posted its answers.</summary>
+    internal void Pump()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        double now = engine.Time.UnscaledTime;
+        handedOver.Clear();
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].DueAt <= now)
+            {
+                handedOver.Add(pending[i]);
+            }
+            else
+            {
+                pending[kept++] = pending[i];
+            }
+        }
+
+        if (handedOver.Count == 0)
+        {
+            return;
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
+        workDone.Reset();
+        lock (gate)
+        {
+            if (worker is null)
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "ad network" };
+                worker.Start();
+            }
+
+            workReady.Set();
+        }
+
+        if (!workDone.Wait(HandOverTimeoutMilliseconds))
+        {
+            engine.Log.Error("the ad network did not answer in time; its reports come a frame later");
+        }
+    }
+
+    private void Schedule(FullScreenAd ad, AdEventKind kind, string message, float delaySeconds)
+    {
+        // Reports due together keep the order in which they were asked for.
+        pending.Add(new PendingReport(ad, kind, message, engine.Time.UnscaledTime + delaySeconds, sequence++));
+    }
+
+    // The network's own thread: decides each load and posts every report to the engine's queue.
+    private void Work()
+    {
+        while (true)
+        {
+            if (!workReady.Wait(IdleMilliseconds))
+            {
+                lock (gate)
+                {
+                    if (!workReady.IsSet)
+                    {
+                        worker = null;
+                        return;
+                    }
+                }
+            }
+
+            workReady.Reset();
+            handedOver.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+            for (int i = 0; i < handedOver.Count; i++)
+            {
+                PendingReport report = handedOver[i];
+                if (report.Kind == AdEventKind.Loaded)
+                {
+                    report = Answer(report);
+                }
+
+                engine.Events.Post(new AdEvent(report.Ad, report.Kind, report.Message));
+            }
+
+            workDone.Set();
+        }
+    }
+
+    private PendingReport Answer(PendingReport load)
+    {
+        if (string.IsNullOrEmpty(load.Ad.UnitId))
+        {
+            return load with { Kind = AdEventKind.FailedToLoad, Message = "no ad unit identifier is configured" };
+        }
+
+        return Settings.FailToLoad ? load with { Kind = AdEventKind.FailedToLoad, Message = "no ad to show" } : load;
+    }
+
+    // Main thread: an answer of the network reaches its ad, unless the ad was released or its scene has ended.
+    private void Deliver(AdEvent report)
+    {
+        FullScreenAd ad = report.Ad;
+        if (ad.IsDestroyed || !ad.BelongsTo(engine.CurrentScene))
+        {
+            return;
+        }
+
+        if (report.Kind is AdEventKind.FailedToLoad or AdEventKind.FailedToShow)
+        {
+            engine.Log.Warn($"ad {ad.UnitId}: {(report.Kind == AdEventKind.FailedToLoad ? "failed to load" : "failed to show")}: {report.Message}");
+        }
+
+        ad.Deliver(report);
+    }
+
+    private readonly record struct PendingReport(FullScreenAd Ad, AdEventKind Kind, string Message, double DueAt, long Sequence);
+}

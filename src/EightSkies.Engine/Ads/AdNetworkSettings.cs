@@ -1,0 +1,27 @@
+namespace EightSkies.Engine.Ads;
+
+/// <summary>How the desktop ad network behaves and what its ads show; every value has a default.</summary>
+public sealed class AdNetworkSettings
+{
+    public const float DefaultLoadDelaySeconds = 1f;
+    public const float DefaultCountdownSeconds = 5f;
+    public const string DefaultHeadline = "광고";
+
+    /// <summary>Real seconds from a load request to the network's answer.</summary>
+    public float LoadDelaySeconds { get; set; } = DefaultLoadDelaySeconds;
+
+    /// <summary>Every load fails, as when there is no connection or no ad to fill the request.</summary>
+    public bool FailToLoad { get; set; }
+
+    /// <summary>How long an ad plays: a rewarded ad grants its reward and can be closed only after it.</summary>
+    public float CountdownSeconds { get; set; } = DefaultCountdownSeconds;
+
+    /// <summary>The line of text the ad shows.</summary>
+    public string Headline { get; set; } = DefaultHeadline;
+
+    /// <summary>The sprite the ad shows in its middle; empty for none.</summary>
+    public string Art { get; set; } = string.Empty;
+
+    /// <summary>The sprite behind the whole ad; empty for a plain dark backdrop.</summary>
+    public string Backdrop { get; set; } = string.Empty;
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Engine.Ads;
+
+/// <summary>
+/// What the desktop shows for an ad: a full-screen panel over the game with a picture, a line of
+/// text and a countdown in real time, so it plays on while the game is frozen. The close control
+/// shows at once for an interstitial and when the countdown ends for a rewarded ad, which earns its
+/// reward at that moment. Closed by a click on it or by the confirm key (Enter, Space, a gamepad's A).
+/// </summary>
+public sealed class AdPanel : Component
+{
+    public const string ObjectName = "AdPanel";
+    public const string CloseButtonName = "AdClose";
+    public const int SortOrder = 900;
+    public const string AdTag = "광고";
+    public const string TestAdTag = "테스트 광고";
+    public const string CloseCaption = "닫기";
+    public const string WatchToTheEndHint = "끝까지 보면 보상을 받습니다";
+    public const string RewardedHint = "보상을 받았습니다";
+
+    private const float EndTolerance = 0.0005f;
+    private AdNetwork network = null!;
+    private Image backdrop = null!;
+    private Image art = null!;
+    private Text tag = null!;
+    private Text headline = null!;
+    private Text countdown = null!;
+    private Text hint = null!;
+    private GameObject close = null!;
+    private string[] numbers = [];
+    private float remaining;
+    private int shownNumber;
+    private bool ended;
+
+    /// <summary>The ad on show, or null once closed.</summary>
+    public FullScreenAd? Ad { get; private set; }
+
+    /// <summary>Real seconds left of the countdown.</summary>
+    public float Remaining => remaining;
+
+    public bool CanClose => close.ActiveSelf;
+
+    internal static AdPanel Create(Scene scene, AdNetwork network)
+    {
+        GameObject root = scene.CreateObject(ObjectName);
+        root.SetActive(false);
+        root.AddComponent(new Canvas { SortOrder = SortOrder });
+
+        // The backdrop covers the whole canvas, so no click reaches the game underneath.
+        Image backdrop = Element(scene, root, "AdBackdrop", Vector2.Zero).AddComponent(new Image { Width = 720f, Height = 1280f });
+        GameObject artObject = Element(scene, root, "AdArt", new Vector2(0f, 170f));
+        Image art = artObject.AddComponent(new Image { Width = 440f, Height = 384f });
+        Text tag = Label(scene, root, "AdTag", new Vector2(-230f, 580f), 240f, 30f, new Color(1f, 0.85f, 0.3f));
+        tag.Alignment = TextAlignment.MiddleLeft;
+        Text headline = Label(scene, root, "AdHeadline", new Vector2(0f, -150f), 46f, 660f, Color.White);
+        headline.Height = 220f;
+        Text countdown = Label(scene, root, "AdCountdown", new Vector2(120f, 580f), 56f, 120f, Color.White);
+        Text hint = Label(scene, root, "AdHint", new Vector2(0f, -470f), 34f, 660f, new Color(0.8f, 0.9f, 1f));
+
+        GameObject close = Element(scene, root, CloseButtonName, new Vector2(250f, 580f));
+        close.AddComponent(new Image { Sprite = new Sprite("white"), Color = new Color(0f, 0f, 0f, 0.65f), Width = 170f, Height = 90f });
+        Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White).Value = CloseCaption;
+        Button closeButton = close.AddComponent(new Button { Width = 170f, Height = 90f });
+
+        AdPanel panel = root.AddComponent(new AdPanel());
+        panel.network = network;
+        panel.backdrop = backdrop;
+        panel.art = art;
+        panel.tag = tag;
+        panel.headline = headline;
+        panel.countdown = countdown;
+        panel.hint = hint;
+        panel.close = close;
+        closeButton.Bind(panel, nameof(Close));
+        artObject.AddComponent(new Button { Width = 440f, Height = 384f }).Bind(panel, nameof(Visit));
+        return panel;
+    }
+
+    /// <summary>Closes the ad, if its close control is showing.</summary>
+    public void Close()
+    {
+        FullScreenAd? closed = Ad;
+        if (closed is null || !CanClose)
+        {
+            return;
+        }
+
+        End();
+        closed.MarkClosed();
+        network.Report(closed, AdEventKind.Closed, string.Empty);
+    }
+
+    /// <summary>A click on the ad itself: an interstitial reports that the viewer leaves for the advertiser.
+    /// Nothing is opened on the desktop.</summary>
+    public void Visit()
+    {
+        if (Ad is InterstitialAd visited)
+        {
+            network.Report(visited, AdEventKind.LeavingApplication, string.Empty);
+        }
+    }
+
+    internal void Begin(FullScreenAd ad, AdNetworkSettings settings)
+    {
+        Ad = ad;
+        remaining = settings.CountdownSeconds;
+        ended = false;
+        int count = (int)MathF.Ceiling(remaining);
+        numbers = new string[count + 1];
+        for (int i = 0; i <= count; i++)
+        {
+            numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        shownNumber = count;
+        countdown.Value = numbers[count];
+        countdown.GameObject.SetActive(true);
+        backdrop.Sprite = new Sprite(string.IsNullOrEmpty(settings.Backdrop) ? "white" : settings.Backdrop);
+        backdrop.Color = string.IsNullOrEmpty(settings.Backdrop) ? new Color(0.03f, 0.03f, 0.08f, 0.97f) : new Color(0.55f, 0.55f, 0.65f, 1f);
+        art.Sprite = string.IsNullOrEmpty(settings.Art) ? null : new Sprite(settings.Art);
+        art.GameObject.SetActive(art.Sprite is not null);
+        tag.Value = ad.IsTest ? TestAdTag : AdTag;
+        headline.Value = settings.Headline;
+        hint.Value = ad is RewardedAd ? WatchToTheEndHint : string.Empty;
+        close.SetActive(ad.ClosableAtOnce);
+        GameObject.SetActive(true);
+    }
+
+    internal void End()
+    {
+        Ad = null;
+        GameObject.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        FullScreenAd? ad = Ad;
+        if (ad is null)
+        {
+            return;
+        }
+
+        if (!ended)
+        {
+            // Within a rounding error of the end counts as the end, so a whole number of frames ends on time.
+            remaining -= Time.UnscaledDeltaTime;
+            if (remaining < EndTolerance)
+            {
+                remaining = 0f;
+            }
+
+            int number = (int)MathF.Ceiling(remaining);
+            if (number != shownNumber && number < numbers.Length)
+            {
+                shownNumber = number;
+                countdown.Value = numbers[number];
+            }
+
+            if (remaining <= 0f)
+            {
+                ended = true;
+                countdown.GameObject.SetActive(false);
+                close.SetActive(true);
+                if (ad is RewardedAd)
+                {
+                    hint.Value = RewardedHint;
+                    network.Report(ad, AdEventKind.UserEarnedReward, "reward");
+                }
+            }
+        }
+
+        if (CanClose && Engine.Input.WasPressed(GameKey.Confirm))
+        {
+            Close();
+        }
+    }
+
+    private static GameObject Element(Scene scene, GameObject parent, string name, Vector2 at)
+    {
+        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        return o;
+    }
+
+    private static Text Label(Scene scene, GameObject parent, string name, Vector2 at, float size, float width, Color color) =>
+        Element(scene, parent, name, at).AddComponent(new Text { FontSize = size, Width = width, Height = size * 1.6f, Color = color });
+}
