@@ -25,6 +25,7 @@ public sealed class GameEngine
 {
     private readonly Dictionary<Type, ComponentTypeInfo> typeInfos = new();
     private readonly Func<Type, ComponentTypeInfo> typeInfoLookup;
+    private readonly FaultThrottle faults;
     private int? requestedScene;
     private bool inFrame;
     private string? shownNotice;
@@ -42,6 +43,7 @@ public sealed class GameEngine
         Pointer = new PointerDispatcher(this);
         Ads = new AdNetwork(this);
         typeInfoLookup = TypeInfo;
+        faults = new FaultThrottle(log);
     }
 
     public Log Log { get; }
@@ -162,17 +164,13 @@ public sealed class GameEngine
         }
     }
 
-    internal void ReportFault(Component c, string step, Exception e)
-    {
-        string where = $"{c.GameObject.Name}/{c.GetType().Name}.{step}";
-        Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
-        Log.Once("fault-trace:" + where, LogLevel.Info, e.ToString());
-    }
+    internal void ReportFault(Component c, string step, Exception e) => faults.Report(c, step, e, Time.UnscaledTime);
 
     private void Load(int index)
     {
         (string name, Action<Scene> build) = Scenes.Get(index);
         CurrentScene?.Unload();
+        faults.Flush();
         Stats.ResetActive();
         var scene = new Scene(this, index, name);
         CurrentScene = scene;

@@ -71,6 +71,22 @@ public sealed class Log : IDisposable
         Write(level, message);
     }
 
+    /// <summary>Counts a line that was held back as a repeat, so the totals stay true.</summary>
+    public void CountHeldBack(LogLevel level)
+    {
+        lock (gate)
+        {
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
+        }
+    }
+
     /// <summary>The last lines written, newest last, for tests and the on-screen notice.</summary>
     public IReadOnlyList<string> RecentLines()
     {

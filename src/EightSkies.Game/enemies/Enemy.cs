@@ -66,14 +66,19 @@ public abstract class Enemy : Component
         if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
         {
             // Leaving at the edge is no kill: no pickup.
-            if (inPlay)
+            if (inPlay && HandedOver)
             {
                 Leave(FetchPlayer(), shotDown: false);
+            }
+            else if (inPlay)
+            {
+                Transform.Rotation = 0f;
+                GameObject.SetActive(false);
             }
         }
         else if (other.Tag == "PlayerBullet")
         {
-            if (inPlay)
+            if (inPlay && HandedOver)
             {
                 OnHit(Required(other.GetComponent<Bullet>()).dmg);
             }
@@ -83,6 +88,11 @@ public abstract class Enemy : Component
             other.SetActive(false);
         }
     }
+
+    /// <summary>False for an enemy the spawner never handed its references (a spawn line of a kind it
+    /// does not know takes a small enemy and leaves it so): such an enemy sits still, fires nothing,
+    /// uses up shots without taking hits and leaves at a border without an effect.</summary>
+    private protected bool HandedOver => player is not null && objManager is not null && gameManager is not null && sound is not null;
 
     /// <summary>The size's own step before the exit effect.</summary>
     private protected virtual void BeforeEffect(PlayCtrl ship)

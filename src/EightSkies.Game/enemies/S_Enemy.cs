@@ -31,6 +31,11 @@ public sealed class S_Enemy : Enemy
     // The cooldown test sees the timer as it stood before this frame's time is added.
     protected override void Update()
     {
+        if (!HandedOver)
+        {
+            return;
+        }
+
         Fire();
         Reload();
         LookPlayer();

@@ -9,6 +9,8 @@ namespace EightSkies.Game.Player;
 /// </summary>
 public sealed class Save : Component
 {
+    private const int PowerLevels = 6;
+
     public PlayCtrl? playerLogic;
 
     public void GameSave()
@@ -34,7 +36,8 @@ public sealed class Save : Component
     {
         PlayCtrl player = PlayerLogic;
         SettingsStore store = Engine.Store;
-        if (store.HasKey("staeg"))
+        bool run = store.HasKey("staeg");
+        if (run)
         {
             player.stage = store.GetInt("staeg");
             player.life = store.GetInt("life");
@@ -51,14 +54,40 @@ public sealed class Save : Component
         }
 
         // The power boost bought on the stage select stores only these two, with or without a run.
-        if (store.HasKey("power"))
+        bool boost = store.HasKey("power");
+        if (boost)
         {
             player.power = store.GetInt("power");
             player.p = store.GetInt("p");
         }
+
+        // A file edited by hand or left by an older build may hold values the game cannot play with:
+        // the power picks the ship's overlays and volleys, the shot type its volley, the stage its
+        // scripts. Counts (lives, bombs, continues) work at any size and are used as stored.
+        if (run)
+        {
+            player.stage = InRange("staeg", player.stage, 1, 8);
+            player.bulletTyep = InRange("bulletTyep", player.bulletTyep, 1, 4);
+        }
+
+        if (run || boost)
+        {
+            player.power = InRange("power", player.power, 1, PowerLevels);
+        }
     }
 
     public void GameRe() => Engine.Store.DeleteAll();
+
+    private int InRange(string key, int value, int min, int max)
+    {
+        int used = Math.Clamp(value, min, max);
+        if (used != value)
+        {
+            Log.Warn($"saved {key} {value} is outside {min} to {max}; the game goes on with {used}");
+        }
+
+        return used;
+    }
 
     private PlayCtrl PlayerLogic => playerLogic ?? throw new InvalidOperationException("Save has no playerLogic set in the scene");
 }

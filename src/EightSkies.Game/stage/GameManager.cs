@@ -371,6 +371,10 @@ public sealed class GameManager : Component
             enemyLEnemyLogic = large;
             HandOver(large, ship);
         }
+        else
+        {
+            Log.Warn($"spawn script {scriptName}, line {spawnIndex + 1}: kind \"{type}\" is not one of s, m, l, b; a small enemy stands on the point without orders");
+        }
     }
 
     // What every enemy size is handed on spawning; the small and medium ones also get a target.

@@ -172,6 +172,22 @@ public class LifecycleTests
         Assert.Contains(game.Log.RecentLines(), l => l.Contains("broken/Thrower.Update", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_fault_repeating_every_frame_is_written_about_once_a_second_with_a_count()
+    {
+        using var game = new TestGame(scene => scene.CreateObject("broken").AddComponent<Thrower>());
+        game.Step(300);
+        string[] lines = game.Log.RecentLines().Where(l => l.Contains("broken/Thrower.Update", StringComparison.Ordinal)).ToArray();
+        Assert.InRange(lines.Length, 5, 6);
+        Assert.Contains("failed again 60 times since the last line", lines[1], StringComparison.Ordinal);
+        Assert.Equal(300, game.Log.ErrorCount);
+
+        // The repeats not yet written are told when the scene ends.
+        game.Engine.Scenes.Add(2, "next", _ => { });
+        game.Engine.LoadScene(2);
+        Assert.Contains(game.Log.RecentLines(), l => l.Contains("more before its scene ended", StringComparison.Ordinal));
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -66,6 +66,54 @@ public sealed class SaveTests
         Assert.True(game.Logged("Stage1_"));
     }
 
+    /// <summary>Values that would break the game are brought into range with a warning; counts the game
+    /// handles at any size are used as stored.</summary>
+    [Theory]
+    [InlineData("power", 9, 6, true)]
+    [InlineData("power", 0, 1, true)]
+    [InlineData("power", -3, 1, true)]
+    [InlineData("bulletTyep", 7, 4, true)]
+    [InlineData("bulletTyep", 0, 1, true)]
+    [InlineData("staeg", 12, 8, true)]
+    [InlineData("staeg", 0, 1, true)]
+    [InlineData("power", 6, 6, false)]
+    [InlineData("life", 99, 99, false)]
+    [InlineData("continew", -2, -2, false)]
+    [InlineData("boho", 40, 40, false)]
+    public void StoredValuesOutsideWhatTheGameCanPlayAreBroughtIntoRange(string key, int stored, int used, bool warned)
+    {
+        using var game = new GameHarness();
+        game.Store.SetInt("staeg", 3);
+        game.Store.SetInt("power", 2);
+        game.Store.SetInt("bulletTyep", 2);
+        game.Store.SetInt(key, stored);
+        game.LoadStage(1);
+        PlayCtrl player = game.Player;
+        int read = key switch
+        {
+            "power" => player.power,
+            "bulletTyep" => player.bulletTyep,
+            "staeg" => player.stage,
+            "life" => player.life,
+            "continew" => player.continew,
+            _ => player.boho,
+        };
+        Assert.Equal(used, read);
+        Assert.Equal(warned ? 1 : 0, game.Log.WarningCount);
+        Assert.Equal(warned, game.Logged($"saved {key} {stored}"));
+    }
+
+    [Fact]
+    public void AShipLoadedWithPowerNineStillFires()
+    {
+        using var game = new GameHarness();
+        game.Store.SetInt("power", 9);
+        game.LoadStage(1);
+        game.StepSeconds(1f);
+        Assert.True(game.Engine.Stats.Activations().GetValueOrDefault("P_bullet_A") > 0);
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
     [Fact]
     public void TheSaveWritesTheTwelveKeysWithTheirTypes()
     {

@@ -204,6 +204,28 @@ public sealed class GameManagerTests
         Assert.True(game.Logged($"{manager.scriptName}, line 2: spawn point -1"));
     }
 
+    [Fact]
+    public void ALineOfAnUnknownKindLeavesAStillSmallEnemyThatFaultsNowhere()
+    {
+        using var game = GameHarness.WithScript("0,x,2\n").LoadStage(1);
+        game.Step(120);
+        GameObject enemy = Assert.Single(game.Active("enemy_S"));
+        Assert.Equal(game.Manager.spawnPoints[2].Position, enemy.Transform.Position);
+        Assert.True(game.Logged($"{game.Manager.scriptName}, line 1: kind \"x\""));
+
+        GameObject shot = EnemyField.Shoot(game, enemy, 99f);
+        game.Step();
+        Assert.False(shot.ActiveSelf);
+        Assert.True(enemy.ActiveSelf);
+
+        // Out of sight above the view it stays; brought to a border it leaves.
+        enemy.Transform.Position = new Vector3(-5.6f, 2f, 0f);
+        game.Step();
+        Assert.False(enemy.ActiveSelf);
+        Assert.Empty(game.Active("e_01"));
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
     private static string PoolKey(string kind) => kind switch
     {
         "m" => "enemy_M",
