@@ -11,13 +11,17 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "eightskies-bench-" + Guid.NewGuid().ToString("N"));
 
-    public BenchGame(Action<GameEngine> install, int scene)
+    /// <param name="scene">The scene to load first, or null to load none yet.</param>
+    public BenchGame(Action<GameEngine> install, int? scene)
     {
         Log = new Log();
         Store = new SettingsStore(folder, Log);
         Engine = new GameEngine(Log, Store, new TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
         install(Engine);
-        Engine.LoadScene(scene);
+        if (scene is int index)
+        {
+            Engine.LoadScene(index);
+        }
     }
 
     public GameEngine Engine { get; }

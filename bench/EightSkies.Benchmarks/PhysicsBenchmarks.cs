@@ -8,8 +8,10 @@ namespace EightSkies.Benchmarks;
 
 /// <summary>
 /// One physics step (integration, broad phase, contacts) over a crowded field in the game's
-/// proportions: 5.6 × 10 units, mostly small bullets, a few hundred enemies and shots, four thick
-/// borders and an active field-sized clearing box.
+/// proportions: 5.6 × 10 units, four thick borders and an active field-sized clearing box.
+/// <see cref="PhysicsField.Game"/> is mostly small bullets with a few hundred enemies and shots;
+/// <see cref="PhysicsField.Dense"/> keeps the game's mix at every count (70 % bullets, 23 % shots,
+/// 7 % enemies), so that the overlapping pairs grow with the square of the count.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -18,8 +20,11 @@ public class PhysicsBenchmarks
     private BenchGame? game;
     private PhysicsWorld? world;
 
-    [Params(1_000, 6_000, 60_000)]
+    [Params(1_000, 6_000, 20_000, 60_000, 100_000)]
     public int Bodies { get; set; }
+
+    [Params(PhysicsField.Game, PhysicsField.Dense)]
+    public PhysicsField Field { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -54,7 +59,17 @@ public class PhysicsBenchmarks
             engine.ContactRules.Allow(pair[0], pair[1]);
         }
 
-        engine.Scenes.Add(0, "physics", scene => Populate(scene, Bodies));
+        engine.Scenes.Add(0, "physics", scene =>
+        {
+            if (Field == PhysicsField.Dense)
+            {
+                PopulateDense(scene, Bodies);
+            }
+            else
+            {
+                Populate(scene, Bodies);
+            }
+        });
     }
 
     internal static void Populate(Scene scene, int bodies)
@@ -79,6 +94,35 @@ public class PhysicsBenchmarks
 
         GameObject player = scene.CreateObject("player", "Player");
         player.AddComponent(new BoxCollider2D { Size = new Vector2(0.3f, 0.3f) });
+        Borders(scene);
+    }
+
+    /// <summary>70 % bullets (r 0.06, 2 units/s any way), 23 % shots (r 0.05, 8 units/s up), 7 % enemies
+    /// (r 0.3, 1 unit/s any way) and the ship (r 0.1). The step forward and back keeps them in the field.</summary>
+    internal static void PopulateDense(Scene scene, int bodies)
+    {
+        var random = new Random(42);
+        int bullets = bodies * 70 / 100;
+        int shots = bodies * 23 / 100;
+        for (int i = 0; i < bodies - 1; i++)
+        {
+            (string tag, float radius, float speed, bool up) = i < bullets ? ("EnemyBullet", 0.06f, 2f, false)
+                : i < bullets + shots ? ("PlayerBullet", 0.05f, 8f, true)
+                : ("Enemy", 0.3f, 1f, false);
+            GameObject o = scene.CreateObject(tag, tag);
+            o.Transform.Position = new Vector3((float)((random.NextDouble() * 5.6) - 2.8), (float)((random.NextDouble() * 10) - 5), 0f);
+            o.AddComponent(new CircleCollider2D { Radius = radius });
+            float angle = up ? MathF.PI / 2f : (float)(random.NextDouble() * Math.Tau);
+            o.AddComponent(new Rigidbody2D { Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed });
+        }
+
+        GameObject player = scene.CreateObject("player", "Player");
+        player.AddComponent(new CircleCollider2D { Radius = 0.1f });
+        Borders(scene);
+    }
+
+    private static void Borders(Scene scene)
+    {
         Border(scene, "BorderBullet", new Vector2(0f, 6f), new Vector2(8f, 2f));
         Border(scene, "BorderBullet", new Vector2(0f, -6f), new Vector2(8f, 2f));
         Border(scene, "BorderBullet", new Vector2(-3.8f, 0f), new Vector2(2f, 14f));

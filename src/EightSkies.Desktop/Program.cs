@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using EightSkies.Desktop;
 using EightSkies.Desktop.Demo;
 using EightSkies.Desktop.Headless;
@@ -52,12 +53,14 @@ if (!engine.Scenes.Contains(firstScene))
     return 2;
 }
 
+long loadStart = Stopwatch.GetTimestamp();
 engine.LoadScene(firstScene);
+double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : null;
 
 if (options.Headless)
 {
-    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, beforeFrame);
+    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame);
     store.Save();
     Console.WriteLine(report.ToJson());
     return 0;

@@ -11,6 +11,9 @@ internal sealed record HeadlessReport(
     int Frames,
     double GameSeconds,
     double WallSeconds,
+    double LoadMs,
+    double First,
+    double MaxAfterFirst,
     double P50,
     double P99,
     double Max,
@@ -23,14 +26,23 @@ internal sealed record HeadlessReport(
     int Scene,
     IReadOnlyList<StoreEntry> Store)
 {
-    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double[] frameMs, double allocatedPerFrame, int collections)
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, int collections)
     {
         double[] sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
+        double maxAfterFirst = 0;
+        for (int i = 1; i < frameMs.Length; i++)
+        {
+            maxAfterFirst = Math.Max(maxAfterFirst, frameMs[i]);
+        }
+
         return new HeadlessReport(
             frames,
             engine.Time.TimeAsDouble,
             wallSeconds,
+            loadMs,
+            frameMs[0],
+            maxAfterFirst,
             Percentile(sorted, 0.50),
             Percentile(sorted, 0.99),
             sorted[^1],
@@ -53,10 +65,13 @@ internal sealed record HeadlessReport(
             json.WriteNumber("frames", Frames);
             json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+            json.WriteNumber("loadMs", Math.Round(LoadMs, 3));
             json.WriteStartObject("frameMs");
+            json.WriteNumber("first", Math.Round(First, 4));
             json.WriteNumber("p50", Math.Round(P50, 4));
             json.WriteNumber("p99", Math.Round(P99, 4));
             json.WriteNumber("max", Math.Round(Max, 4));
+            json.WriteNumber("maxAfterFirst", Math.Round(MaxAfterFirst, 4));
             json.WriteEndObject();
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             json.WriteNumber("gcCollections", GcCollections);

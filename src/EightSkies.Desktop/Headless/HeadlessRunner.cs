@@ -12,7 +12,8 @@ internal static class HeadlessRunner
     public const float FrameSeconds = 1f / 60f;
     private const int WarmUpFrames = 60;
 
-    public static HeadlessReport Run(GameEngine engine, float seconds, Action<GameEngine>? beforeFrame = null)
+    /// <param name="loadMs">How long the first scene took to load, for the report.</param>
+    public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null)
     {
         int frames = Math.Max(1, (int)Math.Round(seconds * 60.0));
         var frameMs = new double[frames];
@@ -39,6 +40,7 @@ internal static class HeadlessRunner
             engine,
             frames,
             wall.Elapsed.TotalSeconds,
+            loadMs,
             frameMs,
             (double)allocated / (frames - measuredFrom),
             Collections() - collectionsAtStart);

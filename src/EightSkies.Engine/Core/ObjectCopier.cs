@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace EightSkies.Engine.Core;
 
@@ -22,22 +21,7 @@ internal sealed class ObjectCopier
         {
             ComponentTypeInfo info = typeInfo(copy.GetType());
             copy.TypeInfo = info;
-            foreach (FieldInfo field in info.RemappedFields)
-            {
-                object? value = field.GetValue(copy);
-                if (value is not null)
-                {
-                    field.SetValue(copy, Remap(value));
-                }
-            }
-
-            foreach (FieldInfo field in info.CopiedArrayFields)
-            {
-                if (field.GetValue(copy) is Array array)
-                {
-                    field.SetValue(copy, array.Clone());
-                }
-            }
+            info.FixUpCopy?.Invoke(copy, this);
         }
 
         components = new List<Component>(copiedComponents);
@@ -70,22 +54,30 @@ internal sealed class ObjectCopier
         return copy;
     }
 
-    private object Remap(object value)
+    /// <summary>A copied reference field's new value: the copy's counterpart of a reference into the
+    /// template, a new array or list of counterparts, else the value itself.</summary>
+    internal object? RemapField(object? value)
     {
+        if (value is null)
+        {
+            return null;
+        }
+
         if (map.TryGetValue(value, out object? mapped))
         {
             return mapped;
         }
 
-        if (value is Array array && !array.GetType().GetElementType()!.IsValueType)
+        // Arrays of references are object arrays by covariance; elements stored back are counterparts of the same type.
+        if (value is object?[] array)
         {
-            var result = (Array)array.Clone();
+            var result = (object?[])array.Clone();
             for (int i = 0; i < result.Length; i++)
             {
-                object? element = result.GetValue(i);
+                object? element = result[i];
                 if (element is not null && map.TryGetValue(element, out object? m))
                 {
-                    result.SetValue(m, i);
+                    result[i] = m;
                 }
             }
 
@@ -105,4 +97,7 @@ internal sealed class ObjectCopier
 
         return value;
     }
+
+    /// <summary>Each copy gets its own array of plain values.</summary>
+    internal static object? CloneArray(Array? array) => array?.Clone();
 }

@@ -18,7 +18,8 @@ public sealed class Button : UIElement
     /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>; fails at once when there is no such operation.</summary>
     public Button Bind(Component target, string operation)
     {
-        Action<Component>? action = new ComponentTypeInfo(target.GetType()).Operation(operation)
+        ArgumentNullException.ThrowIfNull(target);
+        Action<Component>? action = target.Engine.TypeInfo(target.GetType()).Operation(operation)
             ?? throw new ArgumentException($"{target.GetType().Name} has no operation {operation}");
         bindings.Add((target, action, operation));
         return this;
