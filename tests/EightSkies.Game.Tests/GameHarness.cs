@@ -39,6 +39,8 @@ internal sealed class GameHarness : IDisposable
 
     public static string RealAssets => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    public string AssetsRoot => assetsRoot;
+
     public Log Log { get; private set; } = null!;
 
     public SettingsStore Store { get; private set; } = null!;

@@ -52,11 +52,35 @@ public sealed class StageSceneBuilder
     public static StageData LoadData(GameEngine engine, int stage)
     {
         string path = "stages/stage" + stage.ToString(CultureInfo.InvariantCulture) + ".json";
-        string json = engine.Text.LoadFile(path) ?? throw new FileNotFoundException($"the stage values {path} are missing from the game's assets", path);
-        return StageData.Parse(json, path);
+        string? json;
+        try
+        {
+            json = engine.Text.LoadFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
+        }
+
+        return StageData.Parse(json ?? throw new FileNotFoundException($"{path}: the stage values are missing from the game's assets", path), path);
     }
 
-    public static void Build(Scene scene, int stage) => new StageSceneBuilder(scene, LoadData(scene.Engine, stage), stage).Build();
+    public static void Build(Scene scene, int stage)
+    {
+        StageData data;
+        try
+        {
+            data = LoadData(scene.Engine, stage);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            // Broken game data must not take the game down: the scene says what is wrong instead.
+            StageFaultScene.Build(scene, e.Message);
+            return;
+        }
+
+        new StageSceneBuilder(scene, data, stage).Build();
+    }
 
     private void Build()
     {

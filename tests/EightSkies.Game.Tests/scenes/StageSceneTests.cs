@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
+using EightSkies.Engine.UI;
 using EightSkies.Game.Scenes;
 
 namespace EightSkies.Game.Tests.Scenes;
@@ -25,6 +26,40 @@ public sealed class StageSceneTests
         Assert.Equal(0, game.Log.ErrorCount);
         Assert.True(game.Logged(game.Manager.scriptName!));
         Assert.Equal(stage + 1, game.Engine.CurrentScene!.Index);
+    }
+
+    [Theory]
+    [InlineData(null, "missing")]
+    [InlineData("{ \"stage\": 3, ", "stages/stage3.json: ")]
+    [InlineData("{ \"spawnPoints\": [[0.5]] }", "spawn point 0 must be [x, y]")]
+    [InlineData("{ \"playerShotMass\": { \"P_bullet_A\": 0 } }", "mass of P_bullet_A")]
+    public void ABrokenStageFileIsShownOnScreenAndTheGameRunsOn(string? json, string reason)
+    {
+        using var game = GameHarness.WithScript("1,s,3\n");
+        string file = Path.Combine(game.AssetsRoot, "stages", "stage3.json");
+        if (json is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, json);
+        }
+
+        game.LoadStage(3);
+        game.StepSeconds(1f);
+
+        Assert.Equal(1, game.Log.ErrorCount);
+        Assert.True(game.Logged("stages/stage3.json"));
+        Assert.True(game.Logged(reason));
+        Text shown = game.Get<Text>(StageFaultScene.FaultObjectName);
+        Assert.True(shown.GameObject.ActiveInHierarchy);
+        Assert.Contains("stages/stage3.json", shown.Value, StringComparison.Ordinal);
+
+        // The other stages still load.
+        game.LoadStage(2);
+        game.Step();
+        Assert.Equal(2, game.Player.stage);
     }
 
     [Theory]
