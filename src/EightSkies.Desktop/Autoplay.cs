@@ -12,6 +12,7 @@ namespace EightSkies.Desktop;
 /// axes like a player on the keyboard. Each frame it tries the nine key combinations, follows each
 /// for a short look-ahead against where the bullets and enemies on screen will be, and takes the
 /// safest; among safe ones it prefers heading for a pickup, or under an enemy so its shots hit.
+/// On a screen or panel of buttons it presses what a player heading into the game would.
 /// </summary>
 internal sealed class Autoplay
 {
@@ -38,6 +39,7 @@ internal sealed class Autoplay
     private Vector2[] threatVelocity = new Vector2[2048];
     private float[] threatRadius = new float[2048];
     private int threats;
+    private readonly MenuPilot menus = new();
     private Scene? scene;
     private GameObject? ship;
 
@@ -49,6 +51,12 @@ internal sealed class Autoplay
 
     public void Step(GameEngine engine)
     {
+        if (menus.Step(engine))
+        {
+            engine.Input.SetAxes(Vector2.Zero);
+            return;
+        }
+
         if (!ReferenceEquals(scene, engine.CurrentScene) || ship is null || !ship.ActiveInHierarchy)
         {
             scene = engine.CurrentScene;

@@ -21,7 +21,7 @@ internal static class CommandLine
           --autoplay          a bot plays: it dodges, follows enemies and collects pickups
           --screenshot FILE   run the window for --at seconds, write the frame as PNG, exit
           --at T              game time of the screenshot (default 3)
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in pixels (default: the largest 9:16 that fits the screen)
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --mute              no sound
           --help              this text

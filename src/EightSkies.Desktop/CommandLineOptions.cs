@@ -21,9 +21,10 @@ internal sealed record CommandLineOptions
 
     public float? ScreenshotAt { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>Null: the largest 9:16 window that fits the screen.</summary>
+    public int? WindowWidth { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    public int? WindowHeight { get; init; }
 
     public bool Fullscreen { get; init; }
 

@@ -8,6 +8,7 @@ using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
+using EightSkies.Game.Frontend;
 
 CommandLineOptions options;
 try
@@ -43,10 +44,20 @@ var engine = new GameEngine(log, store, new TextResources(assets), seed);
 DemoScene.Install(engine);
 GameInstaller.Install(engine);
 
-// Until the title and stage-select screens exist, the game starts in stage 1.
-int firstScene = options.Stage is int stage
-    ? GameInstaller.SceneOfStage(stage)
-    : options.Scene ?? GameInstaller.SceneOfStage(GameInstaller.FirstStage);
+// The title, unless a tester asks for a stage or a scene. A saved run is only ever played in the
+// scene of its own stage.
+int firstScene = options.Scene ?? SceneIndex.Title;
+if (options.Stage is int stage)
+{
+    int played = GameInstaller.StoredStage(store) ?? stage;
+    if (played != stage)
+    {
+        Console.Error.WriteLine($"EightSkies: the saved run is at stage {played}, so stage {played} starts (use another --data-dir for stage {stage})");
+        log.Warn($"--stage {stage} asked, but the saved run is at stage {played}; playing stage {played}");
+    }
+
+    firstScene = GameInstaller.SceneOfStage(played);
+}
 if (!engine.Scenes.Contains(firstScene))
 {
     Console.Error.WriteLine($"EightSkies: there is no scene {firstScene}; the scenes are {string.Join(", ", engine.Scenes.Indices)}");

@@ -17,7 +17,7 @@ namespace EightSkies.Engine;
 /// <summary>
 /// One running game: its clocks, current scene, store, random streams, input and log. Nothing is
 /// shared between instances, so tests can run games side by side.
-/// <para>A frame (<see cref="Step"/>): the ad network's answers that came due → events posted from other threads → pointer events → for the
+/// <para>A frame (<see cref="Step"/>): the ad network's answers that came due → events posted from other threads → pointer events → keyboard focus → for the
 /// scene: first-frame steps → per-frame steps → physics → contacts → delayed calls → routines →
 /// a requested scene change.</para>
 /// </summary>
@@ -42,6 +42,7 @@ public sealed class GameEngine
         Events = new MainThreadEvents((e, type) => Log.Error($"handler of {type.Name} failed: {e}"));
         Pointer = new PointerDispatcher(this);
         Ads = new AdNetwork(this);
+        Focus = new FocusNavigator(this);
         typeInfoLookup = TypeInfo;
         faults = new FaultThrottle(log);
     }
@@ -65,6 +66,11 @@ public sealed class GameEngine
     public ScreenInfo Screen { get; } = new();
 
     public PointerDispatcher Pointer { get; }
+
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Set when the game asked to quit; the host ends the process after the frame.</summary>
+    public bool QuitRequested { get; private set; }
 
     public IAudioOutput Audio { get; set; }
 
@@ -102,6 +108,16 @@ public sealed class GameEngine
         Load(index);
     }
 
+    /// <summary>Asks the host to end the game once the current frame has finished.</summary>
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("quit asked");
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -112,6 +128,7 @@ public sealed class GameEngine
             Ads.Pump();
             Events.Dispatch();
             Pointer.Dispatch();
+            Focus.Update();
             CurrentScene?.RunFrame(Time.DeltaTime);
             Input.EndFrame();
         }

@@ -1,6 +1,9 @@
 using System.Globalization;
 using EightSkies.Engine;
+using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
+using EightSkies.Engine.Storage;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Scenes;
 
 namespace EightSkies.Game;
@@ -13,17 +16,44 @@ public static class GameInstaller
     public const int LastStage = 8;
 
     /// <summary>The scene index of a stage's game scene.</summary>
-    public static int SceneOfStage(int stage) => stage + 1;
+    public static int SceneOfStage(int stage) => SceneIndex.OfStage(stage);
+
+    /// <summary>The stage of the run kept in the store, brought into the eight as loading the run does; null when no run is kept.</summary>
+    public static int? StoredStage(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.HasKey("staeg") ? Math.Clamp(store.GetInt("staeg"), FirstStage, LastStage) : null;
+    }
 
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         AllowContacts(engine);
+        engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);
+        engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", MenuSceneBuilder.BuildStageSelect);
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
             int built = stage;
-            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => StageSceneBuilder.Build(scene, built));
+            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built));
         }
+
+        engine.Scenes.Add(SceneIndex.Ending, "Ending", MenuSceneBuilder.BuildEnding);
+        engine.Scenes.Add(SceneIndex.Story, "Story", MenuSceneBuilder.BuildStory);
+        engine.Scenes.Add(SceneIndex.Credits, "Credits", MenuSceneBuilder.BuildCredits);
+    }
+
+    // A stored run is played in the scene of its own stage: its patterns read the stage from the
+    // store, so another stage's templates under them would make a mixture of two stages.
+    private static void BuildStage(Scene scene, int stage)
+    {
+        int? stored = StoredStage(scene.Engine.Store);
+        if (stored is int played && played != stage)
+        {
+            scene.Engine.Log.Warn($"scene {scene.Index} is stage {stage}'s, but the saved run is at stage {played}: building stage {played}");
+            stage = played;
+        }
+
+        StageSceneBuilder.Build(scene, stage);
     }
 
     // Only these pairs are ever tested; every other pair of tags passes through each other unseen.

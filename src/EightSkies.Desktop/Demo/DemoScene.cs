@@ -14,7 +14,8 @@ namespace EightSkies.Desktop.Demo;
 /// </summary>
 internal static class DemoScene
 {
-    public const int Index = 0;
+    // Outside the game's scene table, which starts at 0 with the title.
+    public const int Index = 99;
     public const string BulletTag = "DemoBullet";
     public const string ShipTag = "DemoShip";
     public const int Bullets = 300;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EightSkies.Engine;
+using EightSkies.Engine.Core;
 
 namespace EightSkies.Desktop.Headless;
 
@@ -17,32 +18,53 @@ internal static class HeadlessRunner
     {
         int frames = Math.Max(1, (int)Math.Round(seconds * 60.0));
         var frameMs = new double[frames];
-        long allocatedAtWarmUp = 0;
         int collectionsAtStart = Collections();
-        int measuredFrom = frames > WarmUpFrames ? WarmUpFrames : 0;
+
+        // Allocation is counted over steady frames only: not the frame that loads a scene nor the
+        // second after it, when first calls still warm up (a run through the menus loads several).
+        long measuredBytes = 0;
+        int measuredFrames = 0;
+        int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
+        Scene? scene = engine.CurrentScene;
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            if (f == measuredFrom)
-            {
-                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            }
-
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke(engine);
             engine.Step(FrameSeconds);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long allocatedNow = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (!ReferenceEquals(scene, engine.CurrentScene))
+            {
+                scene = engine.CurrentScene;
+                warmUpLeft = WarmUpFrames;
+            }
+            else if (warmUpLeft > 0)
+            {
+                warmUpLeft--;
+            }
+            else
+            {
+                measuredBytes += allocatedNow;
+                measuredFrames++;
+            }
+
+            if (engine.QuitRequested)
+            {
+                frames = f + 1;
+                break;
+            }
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         wall.Stop();
         return HeadlessReport.Gather(
             engine,
             frames,
             wall.Elapsed.TotalSeconds,
             loadMs,
-            frameMs,
-            (double)allocated / (frames - measuredFrom),
+            frameMs[..frames],
+            measuredFrames > 0 ? (double)measuredBytes / measuredFrames : 0.0,
             Collections() - collectionsAtStart);
     }
 

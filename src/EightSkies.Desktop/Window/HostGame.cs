@@ -43,8 +43,20 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         this.engine = engine;
         this.options = options;
         this.beforeFrame = beforeFrame;
-        windowedSize = new Point(Math.Max(64, options.Width), Math.Max(64, options.Height));
         screenshotFrame = options.ScreenshotFile is null ? -1 : Math.Max(1, (long)Math.Ceiling(options.ScreenshotAt / StepSeconds));
+        // The base constructor has started SDL, so the screen can be asked about now.
+        if (options.Width is int width && options.Height is int height)
+        {
+            windowedSize = new Point(Math.Max(64, width), Math.Max(64, height));
+        }
+        else
+        {
+            (int freeWidth, int freeHeight) = DisplayFit.UsableArea(engine.Log);
+            (int fitWidth, int fitHeight) = DisplayFit.Fit(freeWidth, freeHeight);
+            windowedSize = new Point(fitWidth, fitHeight);
+            engine.Log.Info($"window {fitWidth}x{fitHeight}, fitted to a free screen area of {freeWidth}x{freeHeight}");
+        }
+
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.X,
@@ -142,6 +154,11 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             beforeFrame?.Invoke(engine);
             engine.Step(StepSeconds);
             framesRun++;
+            if (engine.QuitRequested)
+            {
+                Exit();
+                break;
+            }
         }
 
         if (!ReferenceEquals(engine.CurrentScene, lastScene))
@@ -235,6 +252,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             InputAxes.Combine(keysX, dpadX, pad.ThumbSticks.Left.X),
             InputAxes.Combine(keysY, dpadY, pad.ThumbSticks.Left.Y));
         input.SetAxes(axes);
+
+        // The same keys, d-pad and stick move the menu focus, one step per push.
+        input.SetKey(GameKey.Up, axes.Y >= InputAxes.MenuPush);
+        input.SetKey(GameKey.Down, axes.Y <= -InputAxes.MenuPush);
+        input.SetKey(GameKey.Left, axes.X <= -InputAxes.MenuPush);
+        input.SetKey(GameKey.Right, axes.X >= InputAxes.MenuPush);
 
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         input.SetKey(GameKey.Pause, keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed);

@@ -5,6 +5,8 @@ public static class InputAxes
 {
     /// <summary>Below this a stick counts as resting, as far as telling who steers is concerned.</summary>
     public const float StickDeadZone = 0.25f;
+    /// <summary>How far an axis must go before it counts as a push of the menu focus.</summary>
+    public const float MenuPush = 0.5f;
 
     /// <summary>-1, 0 or 1 from a pair of opposite keys; both held cancel out.</summary>
     public static float FromKeys(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);

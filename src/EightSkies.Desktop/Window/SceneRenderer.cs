@@ -22,6 +22,8 @@ public sealed class SceneRenderer
     private const int MeshKind = 1;
     private const int ParticleKind = 2;
     private const float PressedShade = 0.75f;
+    private const float FocusMargin = 8f;
+    private static readonly GameColor FocusColor = new(1f, 0.85f, 0.3f, 0.95f);
     private const float OutlineAlpha = 0.85f;
 
     private static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
@@ -38,6 +40,7 @@ public sealed class SceneRenderer
     private Vector3[] spritePositions = new Vector3[256];
     private Canvas[] canvases = new Canvas[8];
     private Scene? layoutScene;
+    private Button? focusedButton;
 
     public SceneRenderer(SpriteLibrary library, ITextLayouter layouter, IBatchSubmitter submitter, Log log)
     {
@@ -63,6 +66,7 @@ public sealed class SceneRenderer
             layoutScene = scene;
         }
 
+        focusedButton = scene.Engine.Focus.Focused;
         batch.Begin();
         GameColor background = scene.MainCamera?.BackgroundColor ?? GameColor.Black;
         AtlasRegion white = library.White;
@@ -286,12 +290,12 @@ public sealed class SceneRenderer
             canvases[i] = null!;
             if (canvas.Enabled)
             {
-                DrawTree(canvas.GameObject, view.CanvasScale(canvas.ReferenceWidth, canvas.ReferenceHeight), view);
+                DrawTree(canvas.GameObject, view.CanvasScale(canvas.ReferenceWidth, canvas.ReferenceHeight), 1f, view);
             }
         }
     }
 
-    private void DrawTree(GameObject o, float scale, in ViewTransform view)
+    private void DrawTree(GameObject o, float scale, float alpha, in ViewTransform view)
     {
         if (!o.ActiveSelf)
         {
@@ -300,12 +304,32 @@ public sealed class SceneRenderer
 
         IReadOnlyList<Component> components = o.Components;
         bool pressed = false;
+        Button? focused = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Button { IsPressed: true })
+            Component c = components[i];
+            if (c is Button button)
             {
-                pressed = true;
+                pressed |= button.IsPressed;
+                if (ReferenceEquals(button, focusedButton))
+                {
+                    focused = button;
+                }
             }
+            else if (c is UIAnimation animation)
+            {
+                alpha *= animation.Alpha;
+            }
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        if (focused is not null)
+        {
+            DrawFocusFrame(focused, scale, alpha, view);
         }
 
         for (int i = 0; i < components.Count; i++)
@@ -318,24 +342,36 @@ public sealed class SceneRenderer
 
             if (c is Image image)
             {
-                DrawImage(image, pressed, scale, view);
+                DrawImage(image, pressed, scale, alpha, view);
             }
             else if (c is Text text)
             {
-                DrawLabel(text, scale, view);
+                DrawLabel(text, scale, alpha, view);
             }
         }
 
         IReadOnlyList<GameObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i], scale, view);
+            DrawTree(children[i], scale, alpha, view);
         }
     }
 
-    private void DrawImage(Image image, bool pressed, float scale, in ViewTransform view)
+    // The keyboard and gamepad focus: a warm frame just outside the button.
+    private void DrawFocusFrame(Button button, float scale, float alpha, in ViewTransform view)
+    {
+        (float x, float y, float w, float h) = button.CanvasRect();
+        Vector2 topLeft = view.CanvasToView(x - FocusMargin, y + h + FocusMargin, scale);
+        Vector2 bottomRight = view.CanvasToView(x + w + FocusMargin, y - FocusMargin, scale);
+        AtlasRegion white = library.White;
+        XnaColor tint = Premultiply(FocusColor with { A = FocusColor.A * alpha });
+        batch.AddRect(white.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, white.U0, white.V0, white.U1, white.V1, tint);
+    }
+
+    private void DrawImage(Image image, bool pressed, float scale, float alpha, in ViewTransform view)
     {
         GameColor color = image.Color;
+        color = color with { A = color.A * alpha };
         if (color.A <= 0f)
         {
             return;
@@ -403,10 +439,11 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawLabel(Text label, float scale, in ViewTransform view)
+    private void DrawLabel(Text label, float scale, float alpha, in ViewTransform view)
     {
         string value = label.Value;
-        if (string.IsNullOrEmpty(value) || label.Color.A <= 0f)
+        GameColor color = label.Color with { A = label.Color.A * alpha };
+        if (string.IsNullOrEmpty(value) || color.A <= 0f)
         {
             return;
         }
@@ -436,8 +473,8 @@ public sealed class SceneRenderer
         Vector2 topLeft = view.CanvasToView(x, y + h, scale);
         float dx = MathF.Round(topLeft.X);
         float dy = MathF.Round(topLeft.Y);
-        XnaColor tint = Premultiply(label.Color);
-        XnaColor outline = Premultiply(new GameColor(0f, 0f, 0f, label.Color.A * OutlineAlpha));
+        XnaColor tint = Premultiply(color);
+        XnaColor outline = Premultiply(new GameColor(0f, 0f, 0f, color.A * OutlineAlpha));
         ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
         for (int i = 0; i < glyphs.Length; i++)
         {

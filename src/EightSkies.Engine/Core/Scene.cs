@@ -69,6 +69,15 @@ public sealed class Scene
 
     public ActiveSet<AudioSource> AudioSources { get; } = new();
 
+    public ActiveSet<UIAnimation> UIAnimations { get; } = new();
+
+    /// <summary>Every button made in the scene, in order of creation, active or not: what keyboard
+    /// focus and key shortcuts choose from.</summary>
+    internal List<Button> Buttons { get; } = new();
+
+    /// <summary>The focus scopes switched on, the most recently opened last.</summary>
+    internal List<FocusScope> OpenScopes { get; } = new();
+
     /// <summary>The first active camera, which the host renders through.</summary>
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 
@@ -218,6 +227,11 @@ public sealed class Scene
         for (int i = 0; i < Particles.Count; i++)
         {
             Particles[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < UIAnimations.Count; i++)
+        {
+            UIAnimations[i].Advance(deltaTime);
         }
     }
 

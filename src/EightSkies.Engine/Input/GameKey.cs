@@ -5,6 +5,12 @@ public enum GameKey
 {
     Pause,
     Confirm,
+
+    // Menu navigation: arrows, WASD, the d-pad or the stick pushed past halfway.
+    Up,
+    Down,
+    Left,
+    Right,
     Digit1,
     Digit2,
     Digit3,

@@ -1,4 +1,5 @@
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
 
 namespace EightSkies.Engine.UI;
 
@@ -11,6 +12,13 @@ public sealed class Button : UIElement
     private readonly List<(Component Target, Action<Component> Operation, string Name)> bindings = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>A key that clicks the button while it is active and inside the open focus scope (or
+    /// while no scope is open): Esc for a pause button, say.</summary>
+    public GameKey? Shortcut { get; set; }
+
+    /// <summary>Whether it can be clicked now: switched on, enabled and interactable.</summary>
+    public bool IsClickable => Interactable && IsActiveAndEnabled;
 
     /// <summary>Whether the pointer is held down on it, for the pressed look.</summary>
     public bool IsPressed { get; internal set; }
@@ -25,10 +33,12 @@ public sealed class Button : UIElement
         return this;
     }
 
+    internal override void OnCreated(Scene scene) => scene.Buttons.Add(this);
+
     /// <summary>Runs the bound operations, as a click does.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsClickable)
         {
             return;
         }

@@ -91,6 +91,11 @@ public sealed class PointerDispatcher
         }
 
         UIElement? hit = HitTest(e.Position);
+        if (hit is not null && !engine.Focus.Admits(hit.GameObject))
+        {
+            return;
+        }
+
         for (GameObject? o = hit?.GameObject; o is not null; o = o.Parent)
         {
             if (HasHandler(o))

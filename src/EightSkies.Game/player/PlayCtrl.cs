@@ -412,7 +412,15 @@ public sealed class PlayCtrl : Component
 
     private void gostop() => Required(gameManager).GameOver();
 
-    private void Stop() => Time.TimeScale = 0f;
+    // The game over freezes the game 0.2 s after its panel shows; a continue taken within those
+    // 0.2 s has already hidden the panel and must leave the game running.
+    private void Stop()
+    {
+        if (Required(gameManager).gameOver is { ActiveSelf: true })
+        {
+            Time.TimeScale = 0f;
+        }
+    }
 
     private void Reload() => curShotDelay += Time.DeltaTime * bulletsuttingspeed;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using EightSkies.Engine;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
@@ -38,12 +39,14 @@ public sealed class StageSceneBuilder
     private static readonly Vector3 PlayerStart = new(0f, -3.5f, 0f);
 
     private readonly Scene scene;
+    private readonly CanvasKit ui;
     private readonly StageData data;
     private readonly int stage;
 
     private StageSceneBuilder(Scene scene, StageData data, int stage)
     {
         this.scene = scene;
+        ui = new CanvasKit(scene);
         this.data = data;
         this.stage = stage;
     }
@@ -286,6 +289,7 @@ public sealed class StageSceneBuilder
     {
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        OpenScen menu = canvas.AddComponent<OpenScen>();
 
         // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
         ctrl.pText = Counter(canvas, "food_power", -320f);
@@ -298,7 +302,7 @@ public sealed class StageSceneBuilder
         string[] indicatorSprites = ["item_n_01", "item_f_01", "item_n_02", "item_f_02"];
         for (int i = 0; i < indicatorSprites.Length; i++)
         {
-            GameObject indicator = ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);
+            GameObject indicator = ui.ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);
             indicator.SetActive(false);
             ctrl.Rtyep[i] = indicator;
         }
@@ -307,17 +311,17 @@ public sealed class StageSceneBuilder
         for (int i = 0; i < hearts.Length; i++)
         {
             // An empty outline stays behind each heart, so a lost life still shows its place.
-            ImageObject(canvas, "heartSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart_empty", new Vector2(200f + (58f * i), 590f), 50f, 50f);
-            GameObject heart = ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(200f + (58f * i), 590f), 50f, 50f);
+            ui.ImageObject(canvas, "heartSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart_empty", new Vector2(200f + (58f * i), 590f), 50f, 50f);
+            GameObject heart = ui.ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(200f + (58f * i), 590f), 50f, 50f);
             hearts[i] = heart.GetComponent<Image>()!;
         }
 
         manager.lifeImage = hearts;
 
-        GameObject title = ImageObject(canvas, "StageTitle", "panel", new Vector2(0f, 160f), 620f, 320f);
+        GameObject title = ui.ImageObject(canvas, "StageTitle", "panel", new Vector2(0f, 160f), 620f, 320f);
         title.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.55f);
-        ctrl.stageTextNum = Label(title, "StageNum", new Vector2(0f, 80f), 600f, 90f, 64f, new Color(1f, 0.85f, 0.3f));
-        ctrl.stageText = Label(title, "StageName", new Vector2(0f, -50f), 600f, 170f, 54f, Color.White);
+        ctrl.stageTextNum = ui.Label(title, "StageNum", new Vector2(0f, 80f), 600f, 90f, 64f, new Color(1f, 0.85f, 0.3f));
+        ctrl.stageText = ui.Label(title, "StageName", new Vector2(0f, -50f), 600f, 170f, 54f, Color.White);
         title.SetActive(false);
         manager.stageTitle = title;
 
@@ -325,18 +329,18 @@ public sealed class StageSceneBuilder
 
         Image[] bomb = MakeBombButton(canvas, ctrl);
 
-        MakeGameOver(canvas, manager);
-        manager.backBtn = Panel(canvas, "Pause", "일시 정지");
-        TextButton(manager.backBtn, "ResumeButton", "계속하기", new Vector2(0f, -90f)).Bind(manager, nameof(GameManager.GameBack));
-        GameObject clear = Panel(canvas, "ClearTitle", "스테이지 클리어!");
-        TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
+        MakeGameOver(canvas, manager, menu);
+        MakePause(canvas, manager, menu);
+        GameObject clear = ui.Panel(canvas, "ClearTitle", "스테이지 클리어!");
+        clear.AddComponent<FocusScope>();
+        ui.TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
         manager.clearTitle = clear;
-        GameObject toing = ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
-        Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)).Value = "노 미스 보너스!";
+        GameObject toing = ui.ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
+        ui.Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)).Value = "노 미스 보너스!";
         toing.SetActive(false);
         manager.toingImage = toing;
 
-        Text fault = Label(canvas, "ScriptFault", new Vector2(0f, 0f), 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f));
+        Text fault = ui.Label(canvas, "ScriptFault", new Vector2(0f, 0f), 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f));
         fault.GameObject.SetActive(false);
         manager.scriptFaultText = fault;
 
@@ -345,17 +349,39 @@ public sealed class StageSceneBuilder
         canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
     }
 
-    private void MakeGameOver(GameObject canvas, GameManager manager)
+    // The pause button in the corner and its panel; Esc or the gamepad's Start press whichever of
+    // the two is showing, so one key opens and closes it.
+    private void MakePause(GameObject canvas, GameManager manager, OpenScen menu)
     {
-        GameObject panel = Panel(canvas, "GameOver", "게임 오버");
-        Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
-        manager.test = Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
+        GameObject pauseButton = ui.ImageObject(canvas, "PauseButton", "button", new Vector2(300f, 500f), 84f, 84f);
+        ui.Label(pauseButton, "PauseButtonText", Vector2.Zero, 80f, 80f, 40f, Color.White).Value = "II";
+        pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause }).Bind(menu, nameof(OpenScen.Main_menu));
+
+        GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
+        Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, -10f));
+        resume.Shortcut = GameKey.Pause;
+        resume.Bind(menu, nameof(OpenScen.Main_menu));
+        ui.TextButton(panel, "TitleButton", "처음으로", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.Back));
+        panel.AddComponent(new FocusScope { FirstSelected = resume });
+        UIAnimation exit = panel.AddComponent<UIAnimation>();
+        exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
+        manager.backBtn = panel;
+        menu.backBtn = panel;
+        menu.exitani = exit;
+    }
+
+    private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)
+    {
+        GameObject panel = ui.Panel(canvas, "GameOver", "게임 오버");
+        ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
+        manager.test = ui.Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
         // Both ways to continue sit in one group, which the game over hides when no continue is left.
         GameObject continues = scene.CreateObject("Continues", "Untagged", panel);
-        TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
-        TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
+        ui.TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
+        ui.TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
-        TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f));
+        ui.TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
+        panel.AddComponent<FocusScope>();
         manager.gameOver = panel;
     }
 
@@ -364,10 +390,10 @@ public sealed class StageSceneBuilder
     private Image[] MakeJoystick(GameObject canvas, PlayCtrl ctrl, GameObject player)
     {
         var areaCentre = new Vector2(-140f, -445f);
-        GameObject area = ImageObject(canvas, "Joystick", "white", areaCentre, 440f, 390f);
+        GameObject area = ui.ImageObject(canvas, "Joystick", "white", areaCentre, 440f, 390f);
         area.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        GameObject baseObject = ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f) - areaCentre, 240f, 240f);
-        GameObject knob = ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
+        GameObject baseObject = ui.ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f) - areaCentre, 240f, 240f);
+        GameObject knob = ui.ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
         Image baseImage = baseObject.GetComponent<Image>()!;
         Image knobImage = knob.GetComponent<Image>()!;
         baseImage.RaycastTarget = false;
@@ -384,54 +410,25 @@ public sealed class StageSceneBuilder
     // A grey button under a dial that fills as the bomb cools down; pressing it fires a bomb.
     private Image[] MakeBombButton(GameObject canvas, PlayCtrl ctrl)
     {
-        GameObject button = ImageObject(canvas, "BombButton", "button", new Vector2(250f, -480f), 150f, 150f);
+        GameObject button = ui.ImageObject(canvas, "BombButton", "button", new Vector2(250f, -480f), 150f, 150f);
         Image back = button.GetComponent<Image>()!;
         back.Color = new Color(0.35f, 0.35f, 0.38f, 1f);
         button.AddComponent(new Button { Width = 150f, Height = 150f }).Bind(ctrl, nameof(PlayCtrl.Boho));
-        Image gauge = ImageObject(button, "BombGauge", "button", Vector2.Zero, 150f, 150f).GetComponent<Image>()!;
+        Image gauge = ui.ImageObject(button, "BombGauge", "button", Vector2.Zero, 150f, 150f).GetComponent<Image>()!;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.RaycastTarget = false;
         ctrl.coolImage = gauge;
-        Image icon = ImageObject(button, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
+        Image icon = ui.ImageObject(button, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
         icon.RaycastTarget = false;
         return [back, gauge, icon];
     }
 
     private Text Counter(GameObject canvas, string icon, float x)
     {
-        ImageObject(canvas, icon + "_icon", icon, new Vector2(x, 590f), 44f, 44f);
-        Text label = Label(canvas, icon + "_count", new Vector2(x + 52f, 590f), 60f, 50f, 38f, Color.White);
+        ui.ImageObject(canvas, icon + "_icon", icon, new Vector2(x, 590f), 44f, 44f);
+        Text label = ui.Label(canvas, icon + "_count", new Vector2(x + 52f, 590f), 60f, 50f, 38f, Color.White);
         label.Alignment = TextAlignment.MiddleLeft;
         return label;
     }
 
-    private GameObject Panel(GameObject canvas, string name, string caption)
-    {
-        GameObject panel = ImageObject(canvas, name, "panel", new Vector2(0f, 40f), 580f, 560f);
-        Label(panel, name + "Caption", new Vector2(0f, 170f), 540f, 100f, 60f, Color.White).Value = caption;
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private Button TextButton(GameObject parent, string name, string caption, Vector2 at)
-    {
-        GameObject button = ImageObject(parent, name, "button", at, 420f, 90f);
-        Label(button, name + "Text", Vector2.Zero, 400f, 80f, 36f, Color.White).Value = caption;
-        return button.AddComponent(new Button { Width = 420f, Height = 90f });
-    }
-
-    private GameObject ImageObject(GameObject parent, string name, string sprite, Vector2 at, float width, float height)
-    {
-        GameObject o = scene.CreateObject(name, "Untagged", parent);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height });
-        return o;
-    }
-
-    private Text Label(GameObject parent, string name, Vector2 at, float width, float height, float size, Color color)
-    {
-        GameObject o = scene.CreateObject(name, "Untagged", parent);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
-    }
 }

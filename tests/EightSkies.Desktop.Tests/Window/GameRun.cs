@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using EightSkies.Desktop.Demo;
 
 namespace EightSkies.Desktop.Tests.Window;
 
@@ -31,7 +32,7 @@ internal sealed class GameRun : IDisposable
 
         // These tests look at the demo scene, whose labels and button sit where they know.
         start.ArgumentList.Add("--scene");
-        start.ArgumentList.Add("0");
+        start.ArgumentList.Add(DemoScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);

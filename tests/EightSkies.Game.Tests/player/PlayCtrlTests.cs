@@ -117,10 +117,11 @@ public sealed class PlayCtrlTests
     }
 
     [Fact]
-    public void StopFreezesTheGameWhenItComesDue()
+    public void StopFreezesTheGameWhenItComesDueWhileTheGameOverPanelShows()
     {
         using var game = new GameHarness().LoadStage(1);
         game.Step();
+        game.Manager.gameOver!.SetActive(true);
         game.Player.Invoke("Stop", 1.2f);
         game.StepSeconds(1.1f);
         Assert.Equal(1f, game.Engine.Time.TimeScale);

@@ -87,7 +87,7 @@ public sealed class SaveTests
         game.Store.SetInt("power", 2);
         game.Store.SetInt("bulletTyep", 2);
         game.Store.SetInt(key, stored);
-        game.LoadStage(1);
+        game.LoadStage(key == "staeg" ? used : 3);
         PlayCtrl player = game.Player;
         int read = key switch
         {
@@ -147,14 +147,11 @@ public sealed class SaveTests
     public void ClearScene1SavesAndGoesToTheStageSelect()
     {
         using var game = new GameHarness();
-        bool built = false;
-        game.Engine.Scenes.Add(1, "StageSelect", _ => built = true);
         game.LoadStage(3).Step();
         game.Player.stage = 4;
         game.Player.ClearScene_1();
         game.Step();
-        Assert.True(built);
-        Assert.Equal(1, game.Engine.CurrentScene!.Index);
+        Assert.Equal("StageSelect", game.Engine.CurrentScene!.Name);
         Assert.Equal(4, game.Store.GetInt("staeg"));
     }
 }

@@ -136,6 +136,47 @@ public sealed class LivesTests
     }
 
     [Fact]
+    public void AContinueTakenBeforeTheFreezeLeavesTheGameRunning()
+    {
+        using GameHarness game = Quiet();
+        game.Player.life = 0;
+        game.Player.continew = 3;
+        Touch(game, "EnemyBullet");
+
+        // The panel shows 1 s after the loss and the freeze would come at 1.2 s.
+        game.StepSeconds(1.1f);
+        Assert.True(game.Manager.gameOver!.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        game.Get<Button>("ContinueButton").Click();
+
+        game.StepSeconds(0.5f);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Manager.gameOver.ActiveSelf);
+        Assert.True(game.Object("player").ActiveSelf);
+        Assert.Equal(2, game.Player.continew);
+    }
+
+    [Fact]
+    public void TheGameOverPanelsBackButtonGivesUpTheRunForTheTitle()
+    {
+        using GameHarness game = Quiet();
+        game.Player.life = 0;
+        game.Player.continew = 0;
+        Touch(game, "EnemyBullet");
+        game.StepSeconds(1.5f);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        game.Player.ExSave();
+
+        game.Get<Button>("BackButton").Click();
+        game.Step();
+        Assert.Equal("Title", game.Scene.Name);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Store.HasKey("staeg"));
+        game.Restart();
+        Assert.False(game.Store.HasKey("staeg"));
+    }
+
+    [Fact]
     public void TheSavedContinueSurvivesARestart()
     {
         using GameHarness game = Quiet();
@@ -164,7 +205,7 @@ public sealed class LivesTests
     }
 
     [Fact]
-    public void PauseFreezesAndTheResumeButtonHidesThePanelAndRuns()
+    public void StapFreezesAndGameBackHidesThePanelAndRuns()
     {
         using GameHarness game = Quiet();
         game.Manager.backBtn!.SetActive(true);
@@ -174,7 +215,7 @@ public sealed class LivesTests
         game.Step(30);
         Assert.Equal(before, game.Engine.Time.Time);
 
-        game.Get<Button>("ResumeButton").Click();
+        game.Manager.GameBack();
         Assert.False(game.Manager.backBtn.ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
     }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Game.Scenes;
+
+/// <summary>The pieces every scene's canvas is made of, in the game's one look: images, outlined
+/// labels, captioned panels and text buttons, placed in reference pixels from their parent.</summary>
+public sealed class CanvasKit
+{
+    public static readonly Color Gold = new(1f, 0.85f, 0.3f);
+
+    private readonly Scene scene;
+
+    public CanvasKit(Scene scene)
+    {
+        this.scene = scene;
+    }
+
+    /// <summary>A panel with its caption at the top, switched off until something opens it.</summary>
+    public GameObject Panel(GameObject canvas, string name, string caption)
+    {
+        GameObject panel = ImageObject(canvas, name, "panel", new Vector2(0f, 40f), 580f, 560f);
+        Label(panel, name + "Caption", new Vector2(0f, 170f), 540f, 100f, 60f, Color.White).Value = caption;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public Button TextButton(GameObject parent, string name, string caption, Vector2 at, float width = 420f, float height = 90f)
+    {
+        GameObject button = ImageObject(parent, name, "button", at, width, height);
+        Label(button, name + "Text", Vector2.Zero, width - 20f, height - 10f, 36f, Color.White).Value = caption;
+        return button.AddComponent(new Button { Width = width, Height = height });
+    }
+
+    public GameObject ImageObject(GameObject parent, string name, string sprite, Vector2 at, float width, float height)
+    {
+        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height });
+        return o;
+    }
+
+    public Text Label(GameObject parent, string name, Vector2 at, float width, float height, float size, Color color)
+    {
+        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
+    }
+}
