@@ -142,6 +142,19 @@ public sealed class GameEngine
             requestedScene = null;
             Load(next);
         }
+
+        // A save that fails on the writer thread is told in play, not only at the next scene.
+        ShowNewNotice();
+    }
+
+    // The store tells the player once about a damaged save, a read-only run or a save that failed.
+    private void ShowNewNotice()
+    {
+        if (CurrentScene is Scene scene && Store.Notice is string notice && notice != shownNotice)
+        {
+            shownNotice = notice;
+            NoticeBanner.Show(scene, notice);
+        }
     }
 
     internal ComponentTypeInfo TypeInfo(Type type)
@@ -195,12 +208,7 @@ public sealed class GameEngine
         build(scene);
         scene.FinishBuild();
 
-        // The store tells the player once about a damaged save or a read-only run.
-        if (Store.Notice is string notice && notice != shownNotice)
-        {
-            shownNotice = notice;
-            NoticeBanner.Show(scene, notice);
-        }
+        ShowNewNotice();
 
         Log.Info($"scene {index} ({name}) loaded with {scene.Objects.Count} objects");
     }

@@ -24,7 +24,8 @@ internal sealed record HeadlessReport(
     IReadOnlyDictionary<string, long> Contacts,
     int Errors,
     int Scene,
-    IReadOnlyList<StoreEntry> Store)
+    IReadOnlyList<StoreEntry> Store,
+    IReadOnlyList<string> Notices)
 {
     public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, int collections)
     {
@@ -53,7 +54,8 @@ internal sealed record HeadlessReport(
             engine.Stats.Contacts(),
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
-            engine.Store.Entries());
+            engine.Store.Entries(),
+            engine.Store.RaisedNotices());
     }
 
     public string ToJson()
@@ -100,6 +102,13 @@ internal sealed record HeadlessReport(
             }
 
             json.WriteEndObject();
+            json.WriteStartArray("notices");
+            foreach (string notice in Notices)
+            {
+                json.WriteStringValue(notice);
+            }
+
+            json.WriteEndArray();
             json.WriteEndObject();
         }
 

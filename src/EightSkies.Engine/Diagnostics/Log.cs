@@ -11,7 +11,7 @@ namespace EightSkies.Engine.Diagnostics;
 public sealed class Log : IDisposable
 {
     private readonly object gate = new();
-    private readonly StreamWriter? file;
+    private StreamWriter? file;
     private readonly bool echoToConsole;
     private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
     private const int RecentCapacity = 256;
@@ -31,7 +31,9 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            // Unbuffered below the writer: a line the disk refuses fails at once and is not kept to fail
+            // again when the file is closed.
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
             {
                 AutoFlush = true,
             };
@@ -47,6 +49,9 @@ public sealed class Log : IDisposable
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
+
+    /// <summary>Lines the log file refused (a full disk, a broken medium); they are dropped, never thrown.</summary>
+    public int DroppedLines { get; private set; }
 
     /// <summary>Raised for every line written, on the writing thread.</summary>
     public event Action<LogLevel, string>? LineWritten;
@@ -157,9 +162,10 @@ public sealed class Log : IDisposable
                 file.WriteLine(message);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
         {
             // A full disk must not take the game down with its log.
+            DroppedLines++;
         }
 
         if (echoToConsole)
@@ -172,7 +178,17 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                // Flushes what the file still holds; on a full disk that fails like any other write.
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException)
+            {
+                DroppedLines++;
+            }
+
+            file = null;
         }
     }
 

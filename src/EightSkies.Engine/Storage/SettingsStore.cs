@@ -45,6 +45,10 @@ public sealed class SettingsStore : IDisposable
     private bool released;
     private bool saveFailing;
 
+    // Set by the writer thread too; the game thread reads it every frame.
+    private volatile string? notice;
+    private readonly List<string> raised = new();
+
     public SettingsStore(string directory, Log log)
         : this(directory, log, new StoreFileSystem())
     {
@@ -74,7 +78,16 @@ public sealed class SettingsStore : IDisposable
     /// A short message for the player when something went wrong that they should know about; null
     /// when all is well. Each problem sets it once; a later, different problem replaces it.
     /// </summary>
-    public string? Notice { get; private set; }
+    public string? Notice => notice;
+
+    /// <summary>Every notice raised since the store was opened, each once, oldest first (for the headless report).</summary>
+    public IReadOnlyList<string> RaisedNotices()
+    {
+        lock (raised)
+        {
+            return raised.ToArray();
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -319,7 +332,7 @@ public sealed class SettingsStore : IDisposable
             log.Warn($"settings: {FilePath} is damaged ({mainProblem}), {mainFate}{backupNote}; {outcome}");
             if (!IsReadOnly)
             {
-                Notice = restored ? RestoredNotice : StartedEmptyNotice;
+                Raise(restored ? RestoredNotice : StartedEmptyNotice);
             }
         }
         else if (restored)
@@ -331,7 +344,7 @@ public sealed class SettingsStore : IDisposable
             log.Warn($"settings: {FilePath} is missing and {backupPath} is damaged ({backupProblem}), {backupFate}; starting empty");
             if (!IsReadOnly)
             {
-                Notice = StartedEmptyNotice;
+                Raise(StartedEmptyNotice);
             }
         }
 
@@ -462,7 +475,7 @@ public sealed class SettingsStore : IDisposable
 
         IsReadOnly = true;
         log.Warn($"settings: another copy of the game holds {lockPath}; this copy will not save");
-        Notice = AlreadyRunningNotice;
+        Raise(AlreadyRunningNotice);
         return false;
     }
 
@@ -515,6 +528,19 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    private void Raise(string text)
+    {
+        lock (raised)
+        {
+            if (!raised.Contains(text))
+            {
+                raised.Add(text);
+            }
+        }
+
+        notice = text;
+    }
+
     private void ReportSaveFailure(Exception error)
     {
         // Once per run of failures: Save may be called every frame while the disk stays full.
@@ -525,6 +551,6 @@ public sealed class SettingsStore : IDisposable
 
         saveFailing = true;
         log.Warn($"settings: cannot save {FilePath} ({error.Message}); keeping the values in memory and trying again on the next save");
-        Notice = SaveFailedNotice;
+        Raise(SaveFailedNotice);
     }
 }

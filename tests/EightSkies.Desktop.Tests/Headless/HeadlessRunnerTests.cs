@@ -35,5 +35,28 @@ public class HeadlessRunnerTests
         {
             Assert.True(root.TryGetProperty(key, out _), key);
         }
+
+        Assert.Equal(0, root.GetProperty("notices").GetArrayLength());
+    }
+
+    [Fact]
+    public void The_report_lists_the_notices_the_player_was_given()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        using var log = new Log();
+        using var owner = new SettingsStore(dir, log);
+        owner.SetInt("stage", 1);
+        owner.Save();
+        using var second = new SettingsStore(dir, log);
+        var engine = new GameEngine(log, second, new TextResources(dir), seed: 1);
+        DemoScene.Install(engine);
+        engine.LoadScene(DemoScene.Index);
+
+        HeadlessReport report = HeadlessRunner.Run(engine, 0.5f);
+        using JsonDocument json = JsonDocument.Parse(report.ToJson());
+        JsonElement notices = json.RootElement.GetProperty("notices");
+
+        Assert.Equal(1, notices.GetArrayLength());
+        Assert.Equal(SettingsStore.AlreadyRunningNotice, notices[0].GetString());
     }
 }

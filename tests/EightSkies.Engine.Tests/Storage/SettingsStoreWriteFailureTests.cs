@@ -1,5 +1,8 @@
+using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
+using EightSkies.Engine.UI;
 
 namespace EightSkies.Engine.Tests.Storage;
 
@@ -65,4 +68,32 @@ public sealed class SettingsStoreWriteFailureTests : IDisposable
             Assert.Null(reloaded.Notice);
         }
     }
+
+    [Fact]
+    public void A_save_that_fails_during_play_shows_the_notice_in_that_scene_once()
+    {
+        var files = new ScriptedFileSystem { FailTempWrite = true };
+        using var log = new Log();
+        using var store = new SettingsStore(dir.Root, log, files);
+        var engine = new GameEngine(log, store, new TextResources(dir.Root), seed: 1);
+        engine.Scenes.Add(1, "play", _ => { });
+        engine.LoadScene(1);
+        engine.Step(1f / 60f);
+
+        store.SetInt("stage", 2);
+        store.SaveSoon();
+        Assert.True(SpinWait.SpinUntil(() => store.Notice is not null, TimeSpan.FromSeconds(10)));
+        engine.Step(1f / 60f);
+        Assert.Single(Banners(engine.CurrentScene!));
+
+        // Failing again, and going on failing, tells the player nothing new.
+        store.SetInt("stage", 3);
+        store.Save();
+        engine.Step(1f / 60f);
+        Assert.Single(Banners(engine.CurrentScene!));
+        Assert.Equal([SettingsStore.SaveFailedNotice], store.RaisedNotices());
+    }
+
+    private static List<GameObject> Banners(Scene scene) =>
+        scene.Objects.Where(o => o.Name == NoticeBanner.ObjectName && o.ActiveSelf).ToList();
 }
