@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Storage;
 
 namespace EightSkies.Desktop.Tests.Headless;
 
@@ -11,9 +13,37 @@ public class GameProcessTests
     {
         (int code, string stdout, _) = Run("--headless", "--scene", "0", "--seconds", "1", "--seed", "1");
         Assert.Equal(0, code);
-        string last = stdout.TrimEnd().Split('\n')[^1];
-        using JsonDocument report = JsonDocument.Parse(last);
+        using JsonDocument report = Report(stdout);
         Assert.Equal(60, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void From_an_empty_data_folder_the_game_opens_on_the_title()
+    {
+        (int code, string stdout, _) = Run("--headless", "--seconds", "2");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        Assert.Equal(0, report.RootElement.GetProperty("scene").GetInt32());
+    }
+
+    [Fact]
+    public void The_bot_goes_from_the_title_through_the_stage_select_into_the_saved_stage()
+    {
+        (int code, string stdout, _) = RunIn(Store(("staeg", 5), ("power", 4)), "--headless", "--autoplay", "--seconds", "30", "--seed", "2");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        Assert.Equal(6, report.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void A_stage_asked_for_over_a_saved_run_plays_the_saved_runs_stage_and_says_so()
+    {
+        (int code, string stdout, string stderr) = RunIn(Store(("staeg", 5)), "--headless", "--stage", "1", "--seconds", "1");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        Assert.Equal(6, report.RootElement.GetProperty("scene").GetInt32());
+        Assert.Contains("saved run is at stage 5", stderr, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -26,9 +56,32 @@ public class GameProcessTests
         Assert.Contains("EightSkies:", stderr, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
+    private static JsonDocument Report(string stdout) => JsonDocument.Parse(stdout.TrimEnd().Split('\n')[^1]);
+
+    // A data folder holding a saved run with these values.
+    private static string Store(params (string Key, int Value)[] values)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "es-proc-" + Guid.NewGuid().ToString("N"));
+        string dataDir = NewDataDir();
+        using (var log = new Log())
+        using (var store = new SettingsStore(dataDir, log))
+        {
+            foreach ((string key, int value) in values)
+            {
+                store.SetInt(key, value);
+            }
+
+            store.Save();
+        }
+
+        return dataDir;
+    }
+
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "es-proc-" + Guid.NewGuid().ToString("N"));
+
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args) => RunIn(NewDataDir(), args);
+
+    private static (int Code, string Stdout, string Stderr) RunIn(string dataDir, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
