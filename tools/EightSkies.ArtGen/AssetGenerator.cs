@@ -27,6 +27,17 @@ public static class AssetGenerator
             .Select(s => AtlasPacker.Pack(s.Name, s.Build()))
             .ToList();
 
+        StageArt[] worlds = [new Stage1Art(), new Stage2Art(), new Stage3Art(), new Stage4Art(), new Stage5Art(), new Stage6Art(), new Stage7Art(), new Stage8Art()];
+        var stages = worlds
+            .AsParallel().AsOrdered()
+            .Select(w =>
+            {
+                var ground = w.Backdrop();
+                return new StageSheet(w.Stage, AtlasPacker.Pack($"stage{w.Stage}", w.Sprites()),
+                    new PackedAtlas($"backdrop_stage{w.Stage}", ground.Image, [new Placement(ground, 0, 0)]));
+            })
+            .ToList();
+
         var sky = BackdropArt.Build();
         var backdrop = new PackedAtlas(sky.Name, sky.Image, [new Placement(sky, 0, 0)]);
         var clips = SoundBank.Build().ToList();
@@ -38,8 +49,17 @@ public static class AssetGenerator
             files.Add(new GeneratedFile($"{SpriteDir}/{atlas.Name}.json", Encoding.UTF8.GetBytes(atlas.ToJson())));
         }
 
+        foreach (var sheet in stages)
+        {
+            foreach (var atlas in new[] { sheet.Atlas, sheet.Backdrop })
+            {
+                files.Add(new GeneratedFile($"{SpriteDir}/{sheet.Folder}/{atlas.Name}.png", PngEncoder.Encode(atlas.Image)));
+                files.Add(new GeneratedFile($"{SpriteDir}/{sheet.Folder}/{atlas.Name}.json", Encoding.UTF8.GetBytes(atlas.ToJson())));
+            }
+        }
+
         files.AddRange(clips.Select(c => new GeneratedFile($"{SoundDir}/{c.Name}.wav", WavEncoder.Encode(c))));
         files.Sort((a, b) => string.CompareOrdinal(a.RelativePath, b.RelativePath));
-        return new GeneratedAssets(files, atlases, backdrop, clips);
+        return new GeneratedAssets(files, atlases, backdrop, stages, clips);
     }
 }

@@ -24,7 +24,7 @@ public static class BulletArt
 
     private static SKColor Rim(SKColor c) => Palette.Mix(c, new SKColor(0x10, 0x04, 0x18), 0.78f);
 
-    private static Sprite Orb(string name, int diameter, int glow, SKColor color, OrbMark mark)
+    public static Sprite Orb(string name, int diameter, int glow, SKColor color, OrbMark mark)
     {
         var size = diameter + glow * 2;
         var image = Render.Draw(size, size, canvas =>

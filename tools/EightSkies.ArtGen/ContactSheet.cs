@@ -15,15 +15,22 @@ public static class ContactSheet
         var images = new Dictionary<string, SKImage>(StringComparer.Ordinal);
         try
         {
-            foreach (var p in assets.Atlases.SelectMany(a => a.Placements))
+            foreach (var p in assets.Atlases.Concat(assets.Stages.Select(s => s.Atlas)).SelectMany(a => a.Placements))
             {
                 images[p.Sprite.Name] = p.Sprite.Image.ToSkImage();
             }
 
-            Save(Path.Combine(directory, "contact.png"), Catalogue(assets, sky, images, 1f, 1440));
-            Save(Path.Combine(directory, "zoom.png"), Catalogue(assets, sky, images, 2f, 1440,
-                a => a.Name is "player" or "shots" or "bullets" or "items"));
-            Save(Path.Combine(directory, "effects.png"), Catalogue(assets, sky, images, 2f, 1600, a => a.Name is "effects"));
+            // One sheet per stage: every sprite of its atlas over its own backdrop.
+            foreach (var stage in assets.Stages)
+            {
+                using var ground = stage.Backdrop.Image.ToSkImage();
+                Save(Path.Combine(directory, $"stage{stage.Stage}.png"), Catalogue([stage.Atlas], ground, images, 1f, 1440));
+                Save(Path.Combine(directory, $"stage{stage.Stage}_seam.png"), Seam(ground));
+            }
+
+            Save(Path.Combine(directory, "contact.png"), Catalogue(assets.Atlases, sky, images, 1f, 1440));
+            Save(Path.Combine(directory, "zoom.png"), Catalogue(assets.Atlases.Where(a => a.Name is "player" or "shots" or "bullets" or "items").ToList(), sky, images, 2f, 1440));
+            Save(Path.Combine(directory, "effects.png"), Catalogue(assets.Atlases.Where(a => a.Name is "effects").ToList(), sky, images, 2f, 1600));
             Save(Path.Combine(directory, "scene.png"), Scene(sky, images));
             Save(Path.Combine(directory, "seam.png"), Seam(sky));
         }
@@ -49,16 +56,14 @@ public static class ContactSheet
         }
     }
 
-    private static RgbaImage Catalogue(GeneratedAssets assets, SKImage sky, Dictionary<string, SKImage> images,
-        float scale, int width, Func<PackedAtlas, bool>? filter = null)
+    private static RgbaImage Catalogue(IReadOnlyList<PackedAtlas> atlases, SKImage sky, Dictionary<string, SKImage> images,
+        float scale, int width)
     {
-        var sprites = assets.Atlases.Where(a => filter?.Invoke(a) ?? true).SelectMany(a => a.Placements).ToList();
-
         // Lay out once to learn the height.
         var positions = new List<(string Name, float X, float Y)>();
         float x = 12, y = 24, row = 0;
         string? lastAtlas = null;
-        foreach (var atlas in assets.Atlases.Where(a => filter?.Invoke(a) ?? true))
+        foreach (var atlas in atlases)
         {
             if (lastAtlas is not null)
             {

@@ -59,6 +59,11 @@ public static class Program
             Console.WriteLine($"{atlas.Name,-16} {atlas.Image.Width}x{atlas.Image.Height}  {atlas.Placements.Count} sprites");
         }
 
+        foreach (var sheet in assets.Stages)
+        {
+            Console.WriteLine($"{sheet.Atlas.Name,-16} {sheet.Atlas.Image.Width}x{sheet.Atlas.Image.Height}  {sheet.Atlas.Placements.Count} sprites");
+        }
+
         foreach (var clip in assets.Clips)
         {
             Console.WriteLine($"{clip.Name + ".wav",-16} {clip.Seconds.ToString("0.000", CultureInfo.InvariantCulture)} s");

@@ -52,6 +52,15 @@ public sealed class RgbaImage
         return image;
     }
 
+    /// <summary>Reads an image back as straight alpha.</summary>
+    public static RgbaImage FromSkImage(SKImage image)
+    {
+        using var surface = Render.CreateSurface(image.Width, image.Height);
+        Render.DrawImage(surface.Canvas, image, 0, 0);
+        surface.Canvas.Flush();
+        return FromSurface(surface, image.Width, image.Height);
+    }
+
     public SKImage ToSkImage() => SKImage.FromPixelCopy(StraightInfo(Width, Height), Pixels, Width * 4);
 
     /// <summary>Copies this image into <paramref name="target"/> with its top-left corner at (x, y).</summary>

@@ -23,6 +23,9 @@ public sealed class AtlasRegion
 
     public SpriteLibrary Owner { get; }
 
+    /// <summary>The library's art-set change at which this region was last confirmed for its name.</summary>
+    internal int Stamp { get; set; }
+
     public AtlasPage Page { get; }
 
     public string Name { get; }

@@ -25,6 +25,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly FrameClock clock = new(StepSeconds);
     private readonly PointerTracker pointer = new();
     private readonly long screenshotFrame;
+    private SpriteLibrary? library;
+    private string spritesFolder = "";
     private SceneRenderer? renderer;
     private GpuBatchSubmitter? submitter;
     private FontTextLayouter? fontLayouter;
@@ -89,7 +91,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        SpriteLibrary library = AtlasLoader.Load(GraphicsDevice, Path.Combine(options.AssetsRoot, "sprites"), Log);
+        spritesFolder = Path.Combine(options.AssetsRoot, "sprites");
+        library = AtlasLoader.Load(GraphicsDevice, spritesFolder, Log);
         submitter = new GpuBatchSubmitter(GraphicsDevice);
         renderer = new SceneRenderer(library, LoadFont(), submitter, Log);
 
@@ -182,8 +185,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         GraphicsDevice.Clear(Color.Black);
         Scene? scene = engine.CurrentScene;
-        if (scene is not null && renderer is not null && submitter is not null)
+        if (scene is not null && renderer is not null && submitter is not null && library is not null)
         {
+            // A stage's own atlases come in with its scene and the previous stage's go.
+            AtlasLoader.UseVariant(GraphicsDevice, library, spritesFolder, scene.SpriteVariant, Log);
             ViewTransform view = ViewTransform.ForCamera(scene.MainCamera, width, height);
             PixelRect r = view.Viewport;
             if (r.Width > 0 && r.Height > 0)

@@ -106,7 +106,8 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            AtlasRegion region = library.Resolve(r.Sprite);
+            Sprite shown = r.Flashing && r.Sprite.Flash is { } flash ? flash : r.Sprite;
+            AtlasRegion region = library.Resolve(shown);
             Vector3 position = r.Transform.Position;
             Vector3 scale = r.Transform.LossyScale;
             float reach = (region.WidthUnits * MathF.Abs(scale.X)) + (region.HeightUnits * MathF.Abs(scale.Y));
@@ -171,7 +172,9 @@ public sealed class SceneRenderer
         Vector3 scale = r.Transform.LossyScale;
         float w = region.WidthUnits * scale.X * (r.FlipX ? -1f : 1f);
         float h = region.HeightUnits * scale.Y * (r.FlipY ? -1f : 1f);
-        GameColor color = ReferenceEquals(region, library.Placeholder) ? Magenta with { A = r.Color.A } : r.Color;
+        GameColor color = ReferenceEquals(region, library.Placeholder) ? Magenta with { A = r.Color.A }
+            : r.Flashing && r.Sprite!.Flash is not null ? GameColor.White with { A = r.Color.A }
+            : r.Color;
         DrawQuadAt(region, new Vector2(position.X, position.Y), w, h, region.PivotX, region.PivotY, r.Transform.Rotation, color, view);
     }
 

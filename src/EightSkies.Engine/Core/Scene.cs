@@ -78,6 +78,12 @@ public sealed class Scene
     /// <summary>The focus scopes switched on, the most recently opened last.</summary>
     internal List<FocusScope> OpenScopes { get; } = new();
 
+    /// <summary>
+    /// The scene's own art set, or null: the host looks a sprite up as <c>&lt;name&gt;@&lt;variant&gt;</c> first
+    /// and falls back to <c>&lt;name&gt;</c>, and loads the variant's atlases with the scene and releases them with it.
+    /// </summary>
+    public string? SpriteVariant { get; set; }
+
     /// <summary>The first active camera, which the host renders through.</summary>
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 

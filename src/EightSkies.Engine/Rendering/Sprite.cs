@@ -11,6 +11,9 @@ public sealed class Sprite
 
     public string Name { get; }
 
+    /// <summary>The sprite's white hit-flash twin, shown while its renderer is flashing; null if it has none.</summary>
+    public Sprite? Flash { get; init; }
+
     public object? HostData { get; set; }
 
     public override string ToString() => Name;

@@ -15,6 +15,12 @@ public sealed class SpriteRenderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Shows the sprite's <see cref="Rendering.Sprite.Flash"/> twin instead, untinted (only the colour's
+    /// alpha applies), so a hit reads as the figure lighting up whatever tint it has.
+    /// </summary>
+    public bool Flashing { get; set; }
+
     internal override void OnCreated(Scene scene) => scene.Sprites.Reserve();
 
     internal override void OnBecameActive() => Scene.Sprites.Add(this);

@@ -124,7 +124,9 @@ public abstract class Enemy : Component
 
         Required(sound).SoundHit();
         health -= dmg;
+        // The grey tint alone reads as a dull cut-out; the white twin makes the hit flash.
         Required(spriteRenderer).Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        spriteRenderer!.Flashing = true;
         Invoke(nameof(ReturnSprite), 0.1f);
         if (health > 0f)
         {
@@ -148,5 +150,9 @@ public abstract class Enemy : Component
     }
 
     // Runs also after a kill, so an enemy handed out again is never grey.
-    private void ReturnSprite() => Required(spriteRenderer).Color = new Color(1f, 1f, 1f, 1f);
+    private void ReturnSprite()
+    {
+        Required(spriteRenderer).Color = new Color(1f, 1f, 1f, 1f);
+        spriteRenderer!.Flashing = false;
+    }
 }

@@ -58,7 +58,7 @@ public static class PoolTemplates
             enemyname = "s",
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
-            animator = Animated(template, "enemy_S", "enemy7_bung"),
+            animator = StageAnimations.Enemy(template, "enemy_S", "enemy7_bung"),
             particle = WindUp(template),
         });
         return template;
@@ -92,7 +92,7 @@ public static class PoolTemplates
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
             sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")],
-            animator = Animated(template, "enemy_M", "ddakge", "dosirak", "enemy5_dd"),
+            animator = StageAnimations.Enemy(template, "enemy_M", "ddakge", "dosirak", "enemy5_dd"),
         });
         return template;
     }
@@ -107,7 +107,7 @@ public static class PoolTemplates
             enemyname = "l",
             maxShotDelay = values.MaxShotDelay,
             bulletspeed = values.BulletSpeed,
-            animator = Animated(template, "enemy_L", "a"),
+            animator = StageAnimations.Enemy(template, "enemy_L", "a"),
         });
         return template;
     }
@@ -125,8 +125,10 @@ public static class PoolTemplates
             spon[i].Transform.LocalPosition = new Vector3(firePoints[i], 0f);
         }
 
+        (Animator animator, _) = StageAnimations.Boss(template);
         template.AddComponent(new BossEnemy
         {
+            animator = animator,
             speed = values.Speed,
             health = values.Health,
             bulletspeed = values.BulletSpeed,
@@ -195,22 +197,6 @@ public static class PoolTemplates
         template.AddComponent(new Animator { Controller = new AnimatorController(blast).AddTransition(null, "OnEimfat", "e_01") });
         template.AddComponent<Eimfat>();
         return template;
-    }
-
-    // An enemy's animator: its sprite at rest, and for each named move a short white flash set off by
-    // the trigger "<move>On", back to rest when it has played.
-    private static Animator Animated(GameObject template, string sprite, params string[] moves)
-    {
-        var rest = new Sprite(sprite);
-        var flash = new Sprite(sprite + "_hit");
-        var controller = new AnimatorController(new AnimationClip(sprite + "_idle", [rest], 1f, loop: true));
-        for (int i = 0; i < moves.Length; i++)
-        {
-            controller.AddState(new AnimationClip(moves[i], [flash, rest, flash, rest, flash, rest], 15f, loop: false, next: sprite + "_idle"));
-            controller.AddTransition(null, moves[i] + "On", moves[i]);
-        }
-
-        return template.AddComponent(new Animator { Controller = controller });
     }
 
     private static GameObject Body(string key, string tag, float radius, int order)

@@ -87,6 +87,8 @@ public sealed class StageSceneBuilder
 
     private void Build()
     {
+        // The stage's own art: its atlases load with this scene, and its sprites stand in for the plain ones.
+        scene.SpriteVariant = stage.ToString(CultureInfo.InvariantCulture);
         MakeCamera();
         MakeBackdrop();
         MakeBorders();

@@ -71,6 +71,23 @@ public class SceneRendererTests
         Assert.Equal(0f, q[0].TextureCoordinate.X); // the picture's top-left texel stays on the first corner
     }
 
+    [Theory]
+    [InlineData(true, "bullets", 1f)]
+    [InlineData(false, "ships", 0.5f)]
+    public void A_flashing_sprite_shows_its_white_twin_untinted(bool flashing, string page, float red)
+    {
+        RecordingSubmitter drawn = Draw(s =>
+        {
+            SpriteRenderer r = Sprite(s, "ship", Vector3.Zero, order: 0);
+            r.Sprite = new Sprite("ship") { Flash = new Sprite("bullet") };
+            r.Color = new GameColor(0.5f, 0.5f, 0.5f, 1f);
+            r.Flashing = flashing;
+        }, out _);
+
+        Assert.Equal(page, drawn.Quads()[1].Page.Name);
+        Assert.Equal(red, drawn.Quads()[1].Corners[0].Color.R / 255f, 2);
+    }
+
     [Fact]
     public void The_pivot_sits_on_the_position_measured_from_the_top()
     {

@@ -60,4 +60,28 @@ public class SpriteLibraryTests
         Assert.Same(atlas.Ships, atlas.Library.Find("ship")!.Page);
         Assert.Equal(2, log.WarningCount);
     }
+
+    [Fact]
+    public void A_variant_stands_in_for_plain_sprites_while_in_use_and_its_pages_go_with_it()
+    {
+        using var log = new Log();
+        var atlas = new TestAtlas(log);
+        var ship = new Sprite("ship");
+        var bullet = new Sprite("bullet");
+        Assert.Same(atlas.Ships, atlas.Library.Resolve(ship).Page);
+
+        var stage3 = new AtlasPage("stage3", 256, 256, null);
+        Assert.Empty(atlas.Library.BeginVariant("3"));
+        atlas.Library.AddVariantAtlas(stage3, AtlasManifest.Parse("""{"pixelsPerUnit":128,"sprites":[{"name":"ship@3","x":0,"y":0,"w":64,"h":64}]}"""));
+
+        // The cached plain ship is looked up again; what the variant does not draw stays plain.
+        Assert.Same(stage3, atlas.Library.Resolve(ship).Page);
+        Assert.Same(atlas.Bullets, atlas.Library.Resolve(bullet).Page);
+        Assert.Same(stage3, atlas.Library.Resolve(ship).Page);
+
+        // Leaving the stage hands its pages back and the plain sprite returns.
+        Assert.Equal(new[] { stage3 }, atlas.Library.BeginVariant("4"));
+        Assert.Same(atlas.Ships, atlas.Library.Resolve(ship).Page);
+        Assert.Same(atlas.Library.Placeholder, atlas.Library.Resolve(new Sprite("ship@3")));
+    }
 }

@@ -42,10 +42,12 @@ public sealed class EnemyLifeCycleTests
         Assert.True(enemy.ActiveSelf);
         Assert.Equal(25f, EnemyField.Health(enemy));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), enemy.GetComponent<SpriteRenderer>()!.Color);
+        Assert.True(enemy.GetComponent<SpriteRenderer>()!.Flashing);
         Assert.Equal("hit", game.Object("Sound").GetComponent<AudioSource>()!.Clip!.Name);
         Assert.Empty(game.Active("e_01"));
         game.StepSeconds(0.12f);
         Assert.Equal(Color.White, enemy.GetComponent<SpriteRenderer>()!.Color);
+        Assert.False(enemy.GetComponent<SpriteRenderer>()!.Flashing);
     }
 
     [Fact]
