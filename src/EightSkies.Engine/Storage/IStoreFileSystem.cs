@@ -10,7 +10,8 @@ internal interface IStoreFileSystem
 
     bool FileExists(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>The whole file; an <see cref="IOException"/> without reading it when it is longer than <paramref name="maxBytes"/>.</summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     /// <summary>Creates or overwrites the file and returns only once its bytes are on the disk.</summary>
     void WriteDurably(string path, ReadOnlySpan<byte> bytes);

@@ -16,6 +16,8 @@ internal static class SettingsFileFormat
     private const string IntType = "int";
     private const string FloatType = "float";
 
+    private static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     /// <summary>Serialises entries that are already sorted by key (ordinal).</summary>
     public static byte[] Serialize(IReadOnlyList<KeyValuePair<string, StoredValue>> sorted)
     {
@@ -68,7 +70,9 @@ internal static class SettingsFileFormat
         values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
+            // An editor's re-save may put a byte-order mark in front; the reader does not skip it.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? bytes.AsMemory(Utf8ByteOrderMark.Length) : bytes;
+            using JsonDocument document = JsonDocument.Parse(json);
             return TryRead(document.RootElement, values, out problem);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)

@@ -17,6 +17,9 @@ public sealed class SettingsStore : IDisposable
     public const string AlreadyRunningNotice = "게임이 이미 실행 중이어서 진행 상황이 저장되지 않습니다.";
     public const string SaveFailedNotice = "진행 상황을 저장하지 못했습니다.";
 
+    /// <summary>A save is a few hundred bytes; anything past this is damage, rejected without reading it whole.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const string FileName = "settings.json";
 
     private readonly IStoreFileSystem files;
@@ -372,7 +375,7 @@ public sealed class SettingsStore : IDisposable
                 return StoredFileState.Missing;
             }
 
-            bytes = files.ReadAllBytes(path);
+            bytes = files.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -9,7 +9,18 @@ internal sealed class StoreFileSystem : IStoreFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > maxBytes)
+        {
+            throw new IOException($"the file is {stream.Length} bytes, more than the {maxBytes} a save can be");
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {

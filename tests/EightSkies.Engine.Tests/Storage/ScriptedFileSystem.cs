@@ -17,7 +17,7 @@ internal sealed class ScriptedFileSystem : IStoreFileSystem
 
     public bool FileExists(string path) => disk.FileExists(path);
 
-    public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) => disk.ReadAllBytes(path, maxBytes);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {

@@ -11,7 +11,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     public static TheoryData<string, string> DamagedFiles()
     {
         var cases = new TheoryData<string, string>();
-        foreach (string damage in new[] { "empty", "half", "garbage", "wrong shape", "edited value" })
+        foreach (string damage in new[] { "empty", "half", "garbage", "wrong shape", "edited value", "over a megabyte" })
         {
             foreach (string backup in new[] { "whole", "missing", "damaged" })
             {
@@ -89,6 +89,27 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read()
+    {
+        using (var log = new Log())
+        using (var store = new SettingsStore(dir.Root, log))
+        {
+            store.SetInt("stage", 6);
+            store.Save();
+        }
+
+        string main = dir.File("settings.json");
+        File.WriteAllBytes(main, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(main)]);
+        using (var log = new Log())
+        using (var store = new SettingsStore(dir.Root, log))
+        {
+            Assert.Equal(6, store.GetInt("stage"));
+            Assert.Null(store.Notice);
+            Assert.Empty(dir.Names("settings.json.corrupt-*"));
+        }
+    }
+
+    [Fact]
     public void Missing_main_file_falls_back_to_a_whole_backup()
     {
         using (var log = new Log())
@@ -148,6 +169,9 @@ public sealed class SettingsStoreDamageTests : IDisposable
                 string edited = text.Replace("\"value\": 4", "\"value\": 40", StringComparison.Ordinal);
                 Assert.NotEqual(text, edited);
                 return Encoding.UTF8.GetBytes(edited);
+            case "over a megabyte":
+                // Still valid JSON with the right checksum: only its size marks it.
+                return [.. whole, .. Enumerable.Repeat((byte)' ', SettingsStore.MaxFileBytes)];
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
