@@ -1,5 +1,6 @@
 using System.Numerics;
 using EightSkies.Engine;
+using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
 
@@ -15,22 +16,30 @@ internal sealed class MenuPilot
     // Half a second of reading before each press.
     private const int FramesBeforePress = 30;
 
-    // What a player wanting to play on presses, most wanted first: the direct start of the power
-    // offer, the title's start, the clear screen's next, a continue; then the stage reached; back
-    // to the title only when nothing else is left.
+    // What a player wanting to play on presses, most wanted first: an ad's close once it shows, the
+    // power offer's ad, the title's start, the clear screen's next, the continue by ad; then the
+    // stage reached; back to the title only when nothing else is left.
     private static readonly string[] Wanted =
     [
-        "DirectStartButton",
+        AdPanel.CloseButtonName,
+        "AdStartButton",
         "StartButton",
         "NextButton",
-        "ContinueButton",
+        "ContinueAdButton",
         "ResumeButton",
+        "DirectStartButton",
+        "ContinueButton",
     ];
+
+    // A button pressed this often with its panel still open did nothing (an ad that never loads):
+    // the next one down the list is tried, as a player would.
+    private const int PressesBeforeTryingAnother = 3;
 
     private static readonly string[] LastResort = ["TitleButton", "BackButton"];
 
     private FocusScope? watched;
     private int framesWaited;
+    private int presses;
     private Button? held;
 
     /// <summary>Acts when a scope of buttons is open and returns true; false leaves the frame to the ship's steering.</summary>
@@ -55,6 +64,7 @@ internal sealed class MenuPilot
         {
             watched = scope;
             framesWaited = 0;
+            presses = 0;
         }
 
         if (++framesWaited < FramesBeforePress)
@@ -63,8 +73,9 @@ internal sealed class MenuPilot
         }
 
         framesWaited = 0;
-        if (Choose(scope.GameObject) is Button button)
+        if (Choose(scope.GameObject, presses / PressesBeforeTryingAnother) is Button button)
         {
+            presses++;
             Vector2 at = Centre(button);
             engine.Pointer.Enqueue(PointerPhase.Down, 0, at, at);
             held = button;
@@ -73,13 +84,15 @@ internal sealed class MenuPilot
         return true;
     }
 
-    private static Button? Choose(GameObject root) => FirstOf(root, Wanted) ?? BrightestStage(root) ?? FirstOf(root, LastResort);
+    private static Button? Choose(GameObject root, int passedOver) =>
+        FirstOf(root, Wanted, passedOver) ?? FirstOf(root, Wanted, 0) ?? BrightestStage(root) ?? FirstOf(root, LastResort, 0);
 
-    private static Button? FirstOf(GameObject root, string[] names)
+    private static Button? FirstOf(GameObject root, string[] names, int passedOver)
     {
+        int skipped = 0;
         for (int i = 0; i < names.Length; i++)
         {
-            if (FindClickable(root, names[i]) is Button found)
+            if (FindClickable(root, names[i]) is Button found && skipped++ == passedOver)
             {
                 return found;
             }

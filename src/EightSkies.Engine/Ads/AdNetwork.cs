@@ -72,9 +72,17 @@ public sealed class AdNetwork
         }
     }
 
-    public RewardedAd CreateRewardedAd(string unitId) => new(this, unitId, engine.CurrentScene);
+    public RewardedAd CreateRewardedAd(string unitId)
+    {
+        PreparePanel();
+        return new RewardedAd(this, unitId, engine.CurrentScene);
+    }
 
-    public InterstitialAd CreateInterstitialAd(string unitId) => new(this, unitId, engine.CurrentScene);
+    public InterstitialAd CreateInterstitialAd(string unitId)
+    {
+        PreparePanel();
+        return new InterstitialAd(this, unitId, engine.CurrentScene);
+    }
 
     internal void RequestLoad(FullScreenAd ad) => Schedule(ad, AdEventKind.Loaded, string.Empty, Settings.LoadDelaySeconds);
 
@@ -89,12 +97,9 @@ public sealed class AdNetwork
             return;
         }
 
-        if (panel is null || !ReferenceEquals(panel.GameObject.Scene, scene))
-        {
-            panel = AdPanel.Create(scene, this);
-        }
-
-        panel.Begin(ad, Settings);
+        PreparePanel();
+        panel!.Begin(ad, Settings);
+        engine.Log.Info($"ad {ad.UnitId} shown");
         Report(ad, AdEventKind.Opening, string.Empty);
     }
 
@@ -103,6 +108,16 @@ public sealed class AdNetwork
         if (panel is not null && ReferenceEquals(panel.Ad, ad))
         {
             panel.End();
+        }
+    }
+
+    // The panel is built with the scene's first ad, so that showing it later costs nothing.
+    private void PreparePanel()
+    {
+        Scene? scene = engine.CurrentScene;
+        if (scene is not null && (panel is null || !ReferenceEquals(panel.GameObject.Scene, scene)))
+        {
+            panel = AdPanel.Create(scene, this);
         }
     }
 
@@ -216,6 +231,11 @@ public sealed class AdNetwork
         if (report.Kind is AdEventKind.FailedToLoad or AdEventKind.FailedToShow)
         {
             engine.Log.Warn($"ad {ad.UnitId}: {(report.Kind == AdEventKind.FailedToLoad ? "failed to load" : "failed to show")}: {report.Message}");
+        }
+
+        if (report.Kind is AdEventKind.UserEarnedReward or AdEventKind.Closed)
+        {
+            engine.Log.Info($"ad {ad.UnitId}: {(report.Kind == AdEventKind.Closed ? "closed" : "reward earned")}");
         }
 
         ad.Deliver(report);

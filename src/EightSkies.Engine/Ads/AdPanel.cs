@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 
@@ -11,7 +10,7 @@ namespace EightSkies.Engine.Ads;
 /// What the desktop shows for an ad: a full-screen panel over the game with a picture, a line of
 /// text and a countdown in real time, so it plays on while the game is frozen. The close control
 /// shows at once for an interstitial and when the countdown ends for a rewarded ad, which earns its
-/// reward at that moment. Closed by a click on it or by the confirm key (Enter, Space, a gamepad's A).
+/// reward at that moment. Closed by a click on it or, as it takes the focus, by the confirm key.
 /// </summary>
 public sealed class AdPanel : Component
 {
@@ -25,6 +24,7 @@ public sealed class AdPanel : Component
     public const string RewardedHint = "보상을 받았습니다";
 
     private const float EndTolerance = 0.0005f;
+    private static readonly Color ControlShade = new(1f, 1f, 1f, 0.22f);
     private AdNetwork network = null!;
     private Image backdrop = null!;
     private Image art = null!;
@@ -33,6 +33,7 @@ public sealed class AdPanel : Component
     private Text countdown = null!;
     private Text hint = null!;
     private GameObject close = null!;
+    private Button closeButton = null!;
     private string[] numbers = [];
     private float remaining;
     private int shownNumber;
@@ -46,6 +47,9 @@ public sealed class AdPanel : Component
 
     public bool CanClose => close.ActiveSelf;
 
+    /// <summary>The close control, for whoever presses it as a player would (the autoplay bot).</summary>
+    public Button CloseButton => closeButton;
+
     internal static AdPanel Create(Scene scene, AdNetwork network)
     {
         GameObject root = scene.CreateObject(ObjectName);
@@ -56,15 +60,17 @@ public sealed class AdPanel : Component
         Image backdrop = Element(scene, root, "AdBackdrop", Vector2.Zero).AddComponent(new Image { Width = 720f, Height = 1280f });
         GameObject artObject = Element(scene, root, "AdArt", new Vector2(0f, 170f));
         Image art = artObject.AddComponent(new Image { Width = 440f, Height = 384f });
-        Text tag = Label(scene, root, "AdTag", new Vector2(-230f, 580f), 240f, 30f, new Color(1f, 0.85f, 0.3f));
+        Text tag = Label(scene, root, "AdTag", new Vector2(-190f, 580f), 32f, 260f, new Color(1f, 0.85f, 0.3f));
         tag.Alignment = TextAlignment.MiddleLeft;
         Text headline = Label(scene, root, "AdHeadline", new Vector2(0f, -150f), 46f, 660f, Color.White);
         headline.Height = 220f;
-        Text countdown = Label(scene, root, "AdCountdown", new Vector2(120f, 580f), 56f, 120f, Color.White);
+        GameObject countdownBox = Element(scene, root, "AdCountdownBox", new Vector2(110f, 580f));
+        countdownBox.AddComponent(new Image { Sprite = new Sprite("white"), Color = ControlShade, Width = 90f, Height = 90f, RaycastTarget = false });
+        Text countdown = Label(scene, countdownBox, "AdCountdown", Vector2.Zero, 52f, 90f, Color.White);
         Text hint = Label(scene, root, "AdHint", new Vector2(0f, -470f), 34f, 660f, new Color(0.8f, 0.9f, 1f));
 
         GameObject close = Element(scene, root, CloseButtonName, new Vector2(250f, 580f));
-        close.AddComponent(new Image { Sprite = new Sprite("white"), Color = new Color(0f, 0f, 0f, 0.65f), Width = 170f, Height = 90f });
+        close.AddComponent(new Image { Sprite = new Sprite("white"), Color = ControlShade, Width = 170f, Height = 90f });
         Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White).Value = CloseCaption;
         Button closeButton = close.AddComponent(new Button { Width = 170f, Height = 90f });
 
@@ -77,8 +83,12 @@ public sealed class AdPanel : Component
         panel.countdown = countdown;
         panel.hint = hint;
         panel.close = close;
+        panel.closeButton = closeButton;
         closeButton.Bind(panel, nameof(Close));
         artObject.AddComponent(new Button { Width = 440f, Height = 384f }).Bind(panel, nameof(Visit));
+
+        // While it shows, the keys and the pointer reach the ad only, as with any panel opened over play.
+        root.AddComponent(new FocusScope { FirstSelected = closeButton });
         return panel;
     }
 
@@ -120,7 +130,10 @@ public sealed class AdPanel : Component
 
         shownNumber = count;
         countdown.Value = numbers[count];
-        countdown.GameObject.SetActive(true);
+        // A rewarded ad's close takes the countdown's place when it ends; an interstitial shows both.
+        GameObject countdownBox = countdown.GameObject.Parent!;
+        countdownBox.Transform.LocalPosition = ad.ClosableAtOnce ? new Vector3(110f, 580f, 0f) : new Vector3(250f, 580f, 0f);
+        countdownBox.SetActive(true);
         backdrop.Sprite = new Sprite(string.IsNullOrEmpty(settings.Backdrop) ? "white" : settings.Backdrop);
         backdrop.Color = string.IsNullOrEmpty(settings.Backdrop) ? new Color(0.03f, 0.03f, 0.08f, 0.97f) : new Color(0.55f, 0.55f, 0.65f, 1f);
         art.Sprite = string.IsNullOrEmpty(settings.Art) ? null : new Sprite(settings.Art);
@@ -165,19 +178,15 @@ public sealed class AdPanel : Component
             if (remaining <= 0f)
             {
                 ended = true;
-                countdown.GameObject.SetActive(false);
+                countdown.GameObject.Parent!.SetActive(false);
                 close.SetActive(true);
+                Engine.Focus.Focus(closeButton);
                 if (ad is RewardedAd)
                 {
                     hint.Value = RewardedHint;
                     network.Report(ad, AdEventKind.UserEarnedReward, "reward");
                 }
             }
-        }
-
-        if (CanClose && Engine.Input.WasPressed(GameKey.Confirm))
-        {
-            Close();
         }
     }
 

@@ -2,6 +2,8 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Storage;
 using EightSkies.Engine.UI;
 
+using EightSkies.Game.Ads;
+
 namespace EightSkies.Game.Frontend;
 
 /// <summary>
@@ -105,6 +107,20 @@ public sealed class OpenScen : Component
     public void Stage_7() => StartStage(7);
 
     public void Stage_8() => StartStage(8);
+
+    /// <summary>Takes the power offer by watching the interstitial ad, which sits on the object named
+    /// "Canvas"; its close stores power 3 and starts the stage.</summary>
+    public void ad2start()
+    {
+        Ad2mobVideoAd? ad = Scene.Find("Canvas")?.GetComponent<Ad2mobVideoAd>();
+        if (ad is null)
+        {
+            Log.Error("no interstitial-ad controller on the object named Canvas");
+            return;
+        }
+
+        ad.show();
+    }
 
     /// <summary>Takes the power offer without an ad: power 3 is stored and the stage starts.</summary>
     public void EX2adstart()

@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
 
@@ -117,10 +118,12 @@ public sealed class MenuSceneBuilder
         oen.GetComponent<Text>()!.Value = "지금 파워 1 → 파워 3으로 시작할까요?";
         GameObject tow = ui.Label(panel, "PowerTwo", new Vector2(0f, 90f), 540f, 60f, 34f, Color.White).GameObject;
         tow.GetComponent<Text>()!.Value = "지금 파워 2 → 파워 3으로 시작할까요?";
-        Button boost = ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -20f));
-        boost.Bind(menu, nameof(OpenScen.EX2adstart));
-        ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -130f)).Bind(menu, nameof(OpenScen.nomalstart));
-        panel.AddComponent(new FocusScope { FirstSelected = boost });
+        Button byAd = ui.TextButton(panel, "AdStartButton", "광고 보고 파워 3으로 시작", new Vector2(0f, 0f));
+        byAd.Bind(menu, nameof(OpenScen.ad2start));
+        ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -100f)).Bind(menu, nameof(OpenScen.EX2adstart));
+        ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -200f)).Bind(menu, nameof(OpenScen.nomalstart));
+        panel.AddComponent(new FocusScope { FirstSelected = byAd });
+        canvas.AddComponent(new Ad2mobVideoAd(scene.Engine.Ads.Config));
         menu.adOn = panel;
         menu.oen = oen;
         menu.tow = tow;

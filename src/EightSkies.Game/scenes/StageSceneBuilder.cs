@@ -137,11 +137,12 @@ public sealed class StageSceneBuilder
             sound = sound,
         };
         managerObject.AddComponent(manager);
-        managerObject.AddComponent(new AdmobVideoAd { rewardedAdUnitId = scene.Engine.Ads.Config.RewardedAdUnit });
+        AdmobVideoAd rewardedAd = managerObject.AddComponent(new AdmobVideoAd(scene.Engine.Ads.Config));
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 
         MakeCanvas(ctrl, manager, player);
+        rewardedAd.canvas = scene.Find("Canvas");
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
     }
 

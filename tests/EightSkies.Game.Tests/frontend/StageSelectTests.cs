@@ -79,8 +79,10 @@ public sealed class StageSelectTests
         MenuTests.Press(game, GameKey.Up);
         MenuTests.Press(game, GameKey.Confirm);
         Assert.True(MenuTests.Menu(game).adOn!.ActiveSelf);
-        Assert.Equal("BoostButton", game.Engine.Focus.Focused?.GameObject.Name);
+        Assert.Equal("AdStartButton", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Down);
+        MenuTests.Press(game, GameKey.Down);
+        Assert.Equal("DirectStartButton", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Confirm);
         Assert.Equal(3, game.Scene.Index);
         Assert.Equal(1, game.Player.power);

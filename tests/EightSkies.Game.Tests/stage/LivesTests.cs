@@ -196,7 +196,8 @@ public sealed class LivesTests
         game.Engine.Time.TimeScale = 0f;
         game.Manager.GameOver();
         game.Get<Button>("ContinueAdButton").Click();
-        Assert.True(game.Logged("rewarded ad requested"));
+        game.StepSeconds(1.5f);
+        Assert.NotNull(game.Engine.Ads.ShownPanel);
         Assert.Equal(0, game.Log.ErrorCount);
 
         // Until an ad rewards the player nothing is given back.
