@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine;
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 
@@ -11,7 +12,8 @@ namespace EightSkies.Desktop;
 /// (where each visible thing is, how it moves and what kind it is) and steers through the input
 /// axes like a player on the keyboard. Each frame it tries the nine key combinations, follows each
 /// for a short look-ahead against where the bullets and enemies on screen will be, and takes the
-/// safest; among safe ones it prefers heading for a pickup, or under an enemy so its shots hit.
+/// safest; among safe ones it prefers heading for a pickup, or under an enemy so its shots hit. When
+/// even the safest way is hit, it presses the bomb key, as a player in a corner would.
 /// On a screen or panel of buttons it presses what a player heading into the game would.
 /// </summary>
 internal sealed class Autoplay
@@ -51,6 +53,8 @@ internal sealed class Autoplay
 
     public void Step(GameEngine engine)
     {
+        // The bomb key is pressed for one frame at a time, on a decision that found no way out.
+        engine.Input.SetKey(GameKey.Bomb, false);
         if (menus.Step(engine))
         {
             engine.Input.SetAxes(Vector2.Zero);
@@ -81,12 +85,15 @@ internal sealed class Autoplay
         Vector2 goal = Look(scene.Sprites, me);
         Vector2 best = Vector2.Zero;
         float bestScore = float.MinValue;
+        float bestClearance = float.MinValue;
         for (int dx = -1; dx <= 1; dx++)
         {
             for (int dy = -1; dy <= 1; dy++)
             {
                 var keys = new Vector2(dx, dy);
-                float score = Score(me, keys, goal);
+                float clearance = Clearance(me, keys);
+                float score = Score(me, keys, goal, clearance);
+                bestClearance = MathF.Max(bestClearance, clearance);
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -97,6 +104,10 @@ internal sealed class Autoplay
 
         held = best;
         engine.Input.SetAxes(best);
+        if (bestClearance < 0f)
+        {
+            engine.Input.SetKey(GameKey.Bomb, true);
+        }
     }
 
     // Gathers what threatens the ship and returns where it would like to be.
@@ -158,7 +169,17 @@ internal sealed class Autoplay
     }
 
     // Higher is better: clearance from every threat over the look-ahead first, then the goal.
-    private float Score(Vector2 me, Vector2 keys, Vector2 goal)
+    private static float Score(Vector2 me, Vector2 keys, Vector2 goal, float clearance)
+    {
+        Vector2 end = Clamp(me + (keys * ShipSpeed * LookAhead));
+        float toGoal = Vector2.Distance(end, goal);
+        float edge = (end.X <= MinX || end.X >= MaxX ? 0.3f : 0f) + (end.Y <= MinY || end.Y >= MaxY ? 0.3f : 0f);
+        return (clearance * 10f) - toGoal - edge;
+    }
+
+    // The smallest gap to any threat while following these keys, capped at what counts as safe;
+    // below 0 the ship would be hit.
+    private float Clearance(Vector2 me, Vector2 keys)
     {
         Vector2 velocity = keys * ShipSpeed;
         float clearance = SafeClearance;
@@ -178,10 +199,7 @@ internal sealed class Autoplay
             }
         }
 
-        Vector2 end = Clamp(me + (velocity * LookAhead));
-        float toGoal = Vector2.Distance(end, goal);
-        float edge = (end.X <= MinX || end.X >= MaxX ? 0.3f : 0f) + (end.Y <= MinY || end.Y >= MaxY ? 0.3f : 0f);
-        return (clearance * 10f) - toGoal - edge;
+        return clearance;
     }
 
     private static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, MinX, MaxX), Math.Clamp(p.Y, MinY, MaxY));

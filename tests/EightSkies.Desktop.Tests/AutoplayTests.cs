@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.Resources;
@@ -34,6 +35,31 @@ public class AutoplayTests
             float gap = Vector2.Distance(ship + (keys * 3f * t), bullet + (bulletVelocity * t));
             Assert.True(gap > 0.3f, $"keys {keys} bring the ship within {gap} of the bullet at {t} s");
         }
+
+        Assert.False(engine.Input.WasPressed(GameKey.Bomb), "a bullet that can be dodged is no reason for a bomb");
+    }
+
+    [Fact]
+    public void Closed_in_on_all_sides_the_bot_bombs_for_one_frame()
+    {
+        var ship = new Vector2(0f, -3f);
+        GameEngine engine = Scene(scene =>
+        {
+            Thing(scene, "player", "Player", ship, Vector2.Zero);
+            for (int i = 0; i < 16; i++)
+            {
+                var toward = new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f));
+                Thing(scene, "bullet" + i, "EnemyBullet", ship + (toward * 0.4f), toward * -2f);
+            }
+        });
+        Action<GameEngine> bot = Autoplay.Create(engine);
+
+        bot(engine);
+        Assert.True(engine.Input.WasPressed(GameKey.Bomb));
+        Assert.True(engine.Input.IsHeld(GameKey.Bomb));
+
+        bot(engine);
+        Assert.False(engine.Input.IsHeld(GameKey.Bomb));
     }
 
     [Fact]

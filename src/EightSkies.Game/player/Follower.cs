@@ -52,7 +52,7 @@ public sealed class Follower : Component
     private void Watch()
     {
         Vector3 at = Required(parent).Position;
-        if (!parentPos.Contains(at))
+        if (!OnTrail(at))
         {
             parentPos.Enqueue(at);
         }
@@ -65,6 +65,20 @@ public sealed class Follower : Component
         {
             followPos = at;
         }
+    }
+
+    // Component-wise, over the whole trail; the queue's struct enumerator allocates nothing.
+    private bool OnTrail(Vector3 at)
+    {
+        foreach (Vector3 recorded in parentPos)
+        {
+            if (recorded == at)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SubMove() => Transform.Position = followPos;

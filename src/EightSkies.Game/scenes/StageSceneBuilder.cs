@@ -36,7 +36,13 @@ public sealed class StageSceneBuilder
 
     public const float BorderThickness = 2f;
 
-    private static readonly Vector3 PlayerStart = new(0f, -3.5f, 0f);
+    /// <summary>Where the ship starts, in world units.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, -3.5f, 0f);
+
+    /// <summary>The joystick's home and the bomb button's centre, in canvas pixels.</summary>
+    public static readonly Vector2 JoystickHome = new(-220f, -440f);
+
+    public static readonly Vector2 BombButtonAt = new(250f, -480f);
 
     private readonly Scene scene;
     private readonly CanvasKit ui;
@@ -395,7 +401,7 @@ public sealed class StageSceneBuilder
         var areaCentre = new Vector2(-140f, -445f);
         GameObject area = ui.ImageObject(canvas, "Joystick", "white", areaCentre, 440f, 390f);
         area.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        GameObject baseObject = ui.ImageObject(area, "JoyBase", "joy_base", new Vector2(-220f, -440f) - areaCentre, 240f, 240f);
+        GameObject baseObject = ui.ImageObject(area, "JoyBase", "joy_base", JoystickHome - areaCentre, 240f, 240f);
         GameObject knob = ui.ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
         Image baseImage = baseObject.GetComponent<Image>()!;
         Image knobImage = knob.GetComponent<Image>()!;
@@ -413,7 +419,7 @@ public sealed class StageSceneBuilder
     // A grey button under a dial that fills as the bomb cools down; pressing it fires a bomb.
     private Image[] MakeBombButton(GameObject canvas, PlayCtrl ctrl)
     {
-        GameObject button = ui.ImageObject(canvas, "BombButton", "button", new Vector2(250f, -480f), 150f, 150f);
+        GameObject button = ui.ImageObject(canvas, "BombButton", "button", BombButtonAt, 150f, 150f);
         Image back = button.GetComponent<Image>()!;
         back.Color = new Color(0.35f, 0.35f, 0.38f, 1f);
         button.AddComponent(new Button { Width = 150f, Height = 150f }).Bind(ctrl, nameof(PlayCtrl.Boho));

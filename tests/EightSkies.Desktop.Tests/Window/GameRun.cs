@@ -30,9 +30,13 @@ internal sealed class GameRun : IDisposable
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
 
-        // These tests look at the demo scene, whose labels and button sit where they know.
-        start.ArgumentList.Add("--scene");
-        start.ArgumentList.Add(DemoScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // These tests look at the demo scene, whose labels and button sit where they know, unless they ask for a stage.
+        if (!args.Contains("--stage"))
+        {
+            start.ArgumentList.Add("--scene");
+            start.ArgumentList.Add(DemoScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);

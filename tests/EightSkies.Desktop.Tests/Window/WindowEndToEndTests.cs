@@ -4,6 +4,7 @@ using EightSkies.Desktop.Demo;
 using EightSkies.Desktop.Window;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Scenes;
 
 namespace EightSkies.Desktop.Tests.Window;
 
@@ -113,6 +114,106 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         string log = game.LogText;
         Assert.Equal(1, Count(log, "no audio device"));
         Assert.Equal(1, Count(log, "no gamepad"));
+    }
+
+    [VirtualScreenFact("xdotool")]
+    public void A_mouse_drag_on_the_joystick_moves_the_ship()
+    {
+        var view = new ViewTransform(new PixelRect(0, 0, 540, 960), Vector2.Zero, StageSceneBuilder.ViewHalfHeight);
+        Vector2 knob = view.CanvasToWindow(StageSceneBuilder.JoystickHome.X, StageSceneBuilder.JoystickHome.Y);
+        Vector2 ship = view.WorldToView(StageSceneBuilder.PlayerStart.X, StageSceneBuilder.PlayerStart.Y);
+        string shot = Path.Combine(Directory.CreateTempSubdirectory("es-joy-").FullName, "shot.png");
+        using var game = new GameRun(Display, null, "--stage", "1", "--window", "540x960", "--screenshot", shot, "--at", "4.5", "--seed", "1", "--mute");
+        string window = FindWindow(game);
+        XDoTool("mousemove", "--window", window, Pixel(knob.X), Pixel(knob.Y));
+        Thread.Sleep(200);
+        XDoTool("mousedown", "1");
+        Thread.Sleep(100);
+
+        // Pulled straight up to the rim in small moves, as a hand does, then held until the shot.
+        for (int i = 0; i < 6; i++)
+        {
+            XDoTool("mousemove_relative", "--", "0", "-15");
+            Thread.Sleep(50);
+        }
+
+        int exit = game.WaitForExit(Patience);
+        XDoTool("mouseup", "1");
+        Assert.True(exit == 0, game.Output);
+
+        // The ship is the only large patch of silver-white near the middle of the field.
+        var png = new PngPixels(shot);
+        int x = (int)ship.X, y = (int)ship.Y;
+        double atStart = png.Share(x - 30, y - 35, x + 30, y + 35, Silver(png));
+        double bestAbove = 0;
+        for (int top = 300; top < y - 100; top += 10)
+        {
+            bestAbove = Math.Max(bestAbove, png.Share(x - 30, top, x + 30, top + 70, Silver(png)));
+        }
+
+        Assert.True(atStart < 0.01, $"{atStart:P1} of the ship's starting place is still silver");
+        Assert.True(bestAbove > 0.04, $"no sign of the ship above its start (best {bestAbove:P1})");
+    }
+
+    [VirtualScreenFact("xdotool")]
+    public void The_bomb_key_greys_the_gauge()
+    {
+        var view = new ViewTransform(new PixelRect(0, 0, 540, 960), Vector2.Zero, StageSceneBuilder.ViewHalfHeight);
+        Vector2 button = view.CanvasToWindow(StageSceneBuilder.BombButtonAt.X, StageSceneBuilder.BombButtonAt.Y);
+
+        // The dial fills clockwise from the top, so its left edge stays grey longest.
+        double Blue(string shot)
+        {
+            var png = new PngPixels(shot);
+            double sum = 0;
+            int n = 0;
+            for (int y = (int)button.Y - 40; y < (int)button.Y + 40; y++)
+            {
+                for (int x = (int)button.X - 50; x < (int)button.X - 35; x++)
+                {
+                    sum += png.At(x, y).B;
+                    n++;
+                }
+            }
+
+            return sum / n;
+        }
+
+        string folder = Directory.CreateTempSubdirectory("es-bomb-").FullName;
+        string ready = Path.Combine(folder, "ready.png");
+        string bombed = Path.Combine(folder, "bombed.png");
+        using (var control = new GameRun(Display, null, "--stage", "1", "--window", "540x960", "--screenshot", ready, "--at", "4", "--seed", "1", "--mute"))
+        {
+            Assert.True(control.WaitForExit(Patience) == 0, control.Output);
+        }
+
+        using var game = new GameRun(Display, null, "--stage", "1", "--window", "540x960", "--screenshot", bombed, "--at", "4", "--seed", "1", "--mute");
+        string window = FindWindow(game);
+        XDoTool("windowfocus", "--sync", window);
+        XDoTool("keydown", "--window", window, "x");
+        Thread.Sleep(150);
+        XDoTool("keyup", "--window", window, "x");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+
+        double full = Blue(ready), grey = Blue(bombed);
+        Assert.True(grey < full * 0.75, $"the gauge's left edge is still as blue as a full one ({grey:F0} against {full:F0})");
+    }
+
+    private static Func<int, int, bool> Silver(PngPixels png) => (x, y) =>
+    {
+        (byte r, byte g, byte b) = png.At(x, y);
+        return Math.Min(r, Math.Min(g, b)) > 150;
+    };
+
+    private static string Pixel(float v) => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string FindWindow(GameRun game)
+    {
+        string window = XDoTool("search", "--sync", "--pid", game.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+
+        // Past the first frames, so the scene is up and its joystick has taken its home.
+        Thread.Sleep(1500);
+        return window;
     }
 
     private static int Count(string text, string part)
