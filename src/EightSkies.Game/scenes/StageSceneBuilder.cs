@@ -353,8 +353,6 @@ public sealed class StageSceneBuilder
         fault.GameObject.SetActive(false);
         manager.scriptFaultText = fault;
 
-        // The bomb key acts only in play, never while a panel waits for the same key.
-        bomb[0].GameObject.AddComponent(new BohoKey { playCtrl = ctrl, panels = [manager.gameOver, manager.backBtn, clear] });
         canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
     }
 
@@ -422,7 +420,9 @@ public sealed class StageSceneBuilder
         GameObject button = ui.ImageObject(canvas, "BombButton", "button", BombButtonAt, 150f, 150f);
         Image back = button.GetComponent<Image>()!;
         back.Color = new Color(0.35f, 0.35f, 0.38f, 1f);
-        button.AddComponent(new Button { Width = 150f, Height = 150f }).Bind(ctrl, nameof(PlayCtrl.Boho));
+        // X, Space or the gamepad's X press it too; being a shortcut, they act only while no panel is
+        // open, so Space on a panel stays the panel's.
+        button.AddComponent(new Button { Width = 150f, Height = 150f, Shortcut = GameKey.Bomb }).Bind(ctrl, nameof(PlayCtrl.Boho));
         Image gauge = ui.ImageObject(button, "BombGauge", "button", Vector2.Zero, 150f, 150f).GetComponent<Image>()!;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.RaycastTarget = false;
