@@ -52,7 +52,8 @@ public sealed class AdNetwork
     public int PendingReports => pending.Count;
 
     /// <summary>The panel of the ad being shown, or null.</summary>
-    public AdPanel? ShownPanel => panel is { GameObject.ActiveSelf: true } ? panel : null;
+    public AdPanel? ShownPanel =>
+        panel is not null && panel.GameObject.ActiveInHierarchy && ReferenceEquals(panel.GameObject.Scene, engine.CurrentScene) ? panel : null;
 
     public void Initialize(string appId)
     {

@@ -37,6 +37,33 @@ public class GameProcessTests
     }
 
     [Fact]
+    public void At_low_power_the_bot_takes_the_offer_by_ad_and_the_stage_starts_at_power_3()
+    {
+        string dataDir = Store(("staeg", 3), ("power", 1));
+        (int code, string stdout, _) = RunIn(dataDir, "--headless", "--autoplay", "--seconds", "6", "--seed", "2");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        Assert.Equal(4, report.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(3, report.RootElement.GetProperty("store").GetProperty("power").GetInt32());
+        Assert.Contains("interstitial: closed", File.ReadAllText(Path.Combine(dataDir, "logs", "eightskies.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_bot_continues_by_ad_at_each_game_over_and_each_reward_spends_one_continue()
+    {
+        // Stage 7 is where the bot loses its lives.
+        string dataDir = NewDataDir();
+        (int code, string stdout, _) = RunIn(dataDir, "--headless", "--autoplay", "--stage", "7", "--seconds", "300", "--seed", "5");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        string log = File.ReadAllText(Path.Combine(dataDir, "logs", "eightskies.log"));
+        int rewards = log.Split("reward earned").Length - 1;
+        Assert.InRange(rewards, 1, 3);
+        Assert.Equal(3 - rewards, report.RootElement.GetProperty("store").GetProperty("continew").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
     public void A_stage_asked_for_over_a_saved_run_plays_the_saved_runs_stage_and_says_so()
     {
         (int code, string stdout, string stderr) = RunIn(Store(("staeg", 5)), "--headless", "--stage", "1", "--seconds", "1");

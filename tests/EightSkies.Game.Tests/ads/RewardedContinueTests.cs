@@ -1,5 +1,6 @@
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
@@ -126,6 +127,24 @@ public sealed class RewardedContinueTests
 
         game.StepSeconds(SlowLoad + 0.5f);
         Assert.Null(game.Engine.Ads.ShownPanel);
+        Assert.Equal(2, game.Player.continew);
+    }
+
+    [Fact]
+    public void While_the_ad_plays_the_keys_reach_only_the_ad_whose_close_they_press_once_it_shows()
+    {
+        using GameHarness game = AtGameOver();
+        game.Get<Button>("ContinueAdButton").Click();
+        game.Step();
+        Frontend.MenuTests.Press(game, GameKey.Down);
+        Frontend.MenuTests.Press(game, GameKey.Confirm);
+        Assert.Equal(3, game.Player.continew);
+        Assert.NotNull(game.Engine.Ads.ShownPanel);
+
+        game.StepSeconds(Countdown);
+        Frontend.MenuTests.Press(game, GameKey.Confirm);
+        Assert.Null(game.Engine.Ads.ShownPanel);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.Equal(2, game.Player.continew);
     }
 
