@@ -24,6 +24,7 @@ internal static class CommandLine
           --window WxH        window size in pixels (default: the largest 9:16 that fits the screen)
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --mute              no sound
+          --volume P          master volume in percent (0-100, default 100)
           --help              this text
         """;
 
@@ -47,6 +48,7 @@ internal static class CommandLine
                 "--window" => WithWindow(options, arg, Value(args, ref i)),
                 "--fullscreen" => options with { Fullscreen = true },
                 "--mute" => options with { Mute = true },
+                "--volume" => options with { Volume = IntIn(arg, Value(args, ref i), 0, 100) / 100f },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
             };

@@ -30,5 +30,8 @@ internal sealed record CommandLineOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float Volume { get; init; } = 1f;
+
     public bool Help { get; init; }
 }

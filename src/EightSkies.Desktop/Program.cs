@@ -82,6 +82,7 @@ var window = new WindowOptions(
     options.WindowHeight,
     options.Fullscreen,
     options.Mute,
+    options.Volume,
     options.ScreenshotFile,
     options.ScreenshotAt ?? 3f,
     assets,

@@ -8,13 +8,14 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         CommandLineOptions o = CommandLine.Parse(
-            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--window", "800x600", "--mute"]);
+            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--window", "800x600", "--mute", "--volume", "40"]);
         Assert.Equal(3, o.Stage);
         Assert.Equal(unchecked((ulong)-5L), o.Seed);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.True(o.Headless && o.Autoplay && o.Mute);
         Assert.Equal(150f, o.Seconds);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(0.4f, o.Volume);
     }
 
     [Theory]
@@ -33,6 +34,8 @@ public class CommandLineTests
     [InlineData("--stage", "1", "--scene", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--at", "3")]
+    [InlineData("--volume", "101")]
+    [InlineData("--volume", "loud")]
     public void A_bad_option_or_value_is_refused_with_a_message(params string[] args)
     {
         CommandLineError e = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));

@@ -21,6 +21,8 @@ internal sealed class PlayedSounds : IAudioOutput
         return n;
     }
 
+    public float MasterVolume { get; set; } = 1f;
+
     public void Play(AudioSource source, AudioClip clip) => Names.Add(clip.Name);
 
     public void Stop(AudioSource source)

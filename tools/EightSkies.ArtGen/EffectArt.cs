@@ -9,7 +9,7 @@ public static class EffectArt
     private const int ExplosionFrames = 8;
     private const int BombSize = 240;
 
-    private static readonly SKColor Smoke = new(0x9A, 0x86, 0x9C);
+    private static readonly SKColor LightSmoke = new(0xF0, 0xE2, 0xD6);
     private static readonly SKColor Fire = new(0xFF, 0x9A, 0x22);
     private static readonly SKColor Ember = new(0xD8, 0x30, 0x1C);
 
@@ -48,19 +48,31 @@ public static class EffectArt
         const float c = ExplosionSize / 2f;
         var t = frame / (float)(ExplosionFrames - 1);
 
-        // Smoke rises and thins over the second half.
+        // Smoke: a light, warm cloud that fills in and thins to nothing, so a crowd of fading blasts
+        // (a cleared screen) never leaves dark rings behind.
         if (frame >= 3)
         {
             var st = (t - 0.35f) / 0.65f;
-            var alpha = 0.5f * (1 - st) + 0.06f;
+            var alpha = 0.36f * (1 - st);
+            var tint = Palette.Mix(LightSmoke, Fire, 0.3f * (1 - st));
             foreach (var (angle, distance, size) in blobs)
             {
-                var d = distance * (1.1f + st * 0.8f) + 4;
+                var d = distance * (0.55f + st * 0.45f);
                 var x = c + (float)Math.Cos(angle) * d;
                 var y = c + (float)Math.Sin(angle) * d - st * 6;
-                var r = size * (1.0f + st * 0.4f);
-                using var puff = Ink.Radial(new SKPoint(x, y), r, [Smoke.WithAlpha(alpha), Smoke.WithAlpha(alpha * 0.6f), Smoke.WithAlpha(0f)], [0f, 0.6f, 1f]);
+                var r = size * (1.15f + st * 0.45f);
+                using var puff = Ink.Radial(new SKPoint(x, y), r, [tint.WithAlpha(alpha), tint.WithAlpha(alpha * 0.55f), tint.WithAlpha(0f)], [0f, 0.6f, 1f]);
                 canvas.DrawCircle(x, y, r, puff);
+            }
+
+            // A few embers linger as the smoke goes.
+            var embers = new Rng(0xE3B);
+            using var ember = Ink.Fill(Palette.Glow.WithAlpha(0.75f * (1 - st * 0.7f)));
+            for (var i = 0; i < 6; i++)
+            {
+                var a = embers.Range(0, 2 * Math.PI);
+                var d = embers.RangeF(10, 26) * (0.8f + st * 0.6f);
+                canvas.DrawCircle(c + (float)Math.Cos(a) * d, c + (float)Math.Sin(a) * d - st * 10, 1.6f - st * 0.6f, ember);
             }
         }
 

@@ -16,8 +16,8 @@ public static class WavEncoder
         w.Write(16);
         w.Write((short)1); // PCM
         w.Write(channels);
-        w.Write(SoundClip.SampleRate);
-        w.Write(SoundClip.SampleRate * channels * bits / 8);
+        w.Write(clip.Rate);
+        w.Write(clip.Rate * channels * bits / 8);
         w.Write((short)(channels * bits / 8));
         w.Write(bits);
         w.Write("data"u8);

@@ -107,6 +107,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             engine.Audio = audio is null ? new SilentAudioOutput() : audio;
         }
 
+        engine.Audio.MasterVolume = options.Volume;
+
         if (!GamePad.GetCapabilities(PlayerIndex.One).IsConnected)
         {
             Log.Once("no-gamepad", LogLevel.Info, "no gamepad connected; keyboard and mouse only");

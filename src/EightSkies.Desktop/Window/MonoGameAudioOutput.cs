@@ -16,6 +16,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, SourceVoice> voices = new();
     private readonly List<AudioSource> released = new();
     private readonly object missing = new();
+    private float masterVolume = 1f;
 
     private MonoGameAudioOutput(string soundsFolder, Log log)
     {
@@ -36,6 +37,19 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             log.Once("no-audio", LogLevel.Warning, $"no audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
             return null;
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(value, 0f, 1f);
+            foreach ((AudioSource source, SourceVoice voice) in voices)
+            {
+                voice.Instance.Volume = VolumeOf(source);
+            }
         }
     }
 
@@ -64,7 +78,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
                 voices.Add(source, voice);
             }
 
-            voice.Instance.Volume = Math.Clamp(source.Volume, 0f, 1f);
+            voice.Instance.Volume = VolumeOf(source);
+            voice.Instance.IsLooped = source.Loop;
             voice.Instance.Play();
         }
         catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)
@@ -84,12 +99,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public bool IsPlaying(AudioSource source) =>
         voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing;
 
-    /// <summary>Lets go of the voices of sources that left with an old scene once they have finished.</summary>
+    /// <summary>
+    /// Lets go of the voices of sources that left with an old scene once they have finished; a looping
+    /// one (the old stage's music) would never finish, so it stops with its scene.
+    /// </summary>
     public void ReleaseFinished(EightSkies.Engine.Core.Scene? current)
     {
         foreach ((AudioSource source, SourceVoice voice) in voices)
         {
-            if (!ReferenceEquals(source.GameObject.Scene, current) && voice.Instance.State != SoundState.Playing)
+            if (!ReferenceEquals(source.GameObject.Scene, current) && (voice.Instance.State != SoundState.Playing || voice.Instance.IsLooped))
             {
                 released.Add(source);
             }
@@ -97,6 +115,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
         foreach (AudioSource source in released)
         {
+            voices[source].Instance.Stop();
             voices[source].Instance.Dispose();
             voices.Remove(source);
         }
@@ -140,4 +159,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             return null;
         }
     }
+
+    private float VolumeOf(AudioSource source) => Math.Clamp(source.Volume, 0f, 1f) * masterVolume;
 }

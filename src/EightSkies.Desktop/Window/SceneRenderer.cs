@@ -371,6 +371,29 @@ public sealed class SceneRenderer
         batch.AddRect(white.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, white.U0, white.V0, white.U1, white.V1, tint);
     }
 
+    /// <summary>Nine quads: fixed corners, edges stretched along their side, the middle both ways.</summary>
+    private void DrawSliced(AtlasRegion region, float border, float x, float y, float w, float h, float scale, XnaColor tint, in ViewTransform view)
+    {
+        float b = MathF.Min(border, MathF.Min(w, h) * 0.5f);
+        float bu = MathF.Min(border, region.PixelWidth * 0.5f) / region.Page.Width;
+        float bv = MathF.Min(border, region.PixelHeight * 0.5f) / region.Page.Height;
+        Vector2 outerTopLeft = view.CanvasToView(x, y + h, scale);
+        Vector2 innerTopLeft = view.CanvasToView(x + b, y + h - b, scale);
+        Vector2 innerBottomRight = view.CanvasToView(x + w - b, y + b, scale);
+        Vector2 outerBottomRight = view.CanvasToView(x + w, y, scale);
+        Span<float> xs = [outerTopLeft.X, innerTopLeft.X, innerBottomRight.X, outerBottomRight.X];
+        Span<float> ys = [outerTopLeft.Y, innerTopLeft.Y, innerBottomRight.Y, outerBottomRight.Y];
+        Span<float> us = [region.U0, region.U0 + bu, region.U1 - bu, region.U1];
+        Span<float> vs = [region.V0, region.V0 + bv, region.V1 - bv, region.V1];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                batch.AddRect(region.Page, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1], tint);
+            }
+        }
+    }
+
     private void DrawImage(Image image, bool pressed, float scale, float alpha, in ViewTransform view)
     {
         GameColor color = image.Color;
@@ -403,6 +426,12 @@ public sealed class SceneRenderer
         float fill = image.FillAmount;
         if (image.FillMethod == FillMethod.None || fill >= 1f)
         {
+            if (image.SliceBorder > 0f)
+            {
+                DrawSliced(region, image.SliceBorder, x, y, w, h, scale, tint, view);
+                return;
+            }
+
             batch.AddRect(region.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, region.U0, region.V0, region.U1, region.V1, tint);
             return;
         }

@@ -9,6 +9,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Plays the clip over and over until stopped (music).</summary>
+    public bool Loop { get; set; }
+
     public bool IsPlaying => GameObject.Scene is not null && Engine.Audio.IsPlaying(this);
 
     public void Play()

@@ -5,6 +5,8 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public long PlayCount { get; private set; }
 
+    public float MasterVolume { get; set; } = 1f;
+
     public string? LastClip { get; private set; }
 
     public void Play(AudioSource source, AudioClip clip)

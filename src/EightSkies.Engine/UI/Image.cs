@@ -13,6 +13,13 @@ public sealed class Image : UIElement
 
     public FillMethod FillMethod { get; set; }
 
+    /// <summary>
+    /// Nine-slice drawing: corners this many sprite pixels wide keep their size (one sprite pixel per
+    /// reference pixel), edges stretch one way and the middle both, so a frame stays crisp at any size.
+    /// 0 stretches the whole sprite.
+    /// </summary>
+    public float SliceBorder { get; set; }
+
     public float FillAmount
     {
         get => fillAmount;

@@ -11,6 +11,8 @@ public sealed class CanvasKit
 {
     public static readonly Color Gold = new(1f, 0.85f, 0.3f);
 
+    private const float FramedBorder = 28f;
+
     private readonly Scene scene;
 
     public CanvasKit(Scene scene)
@@ -38,7 +40,7 @@ public sealed class CanvasKit
     {
         GameObject o = scene.CreateObject(name, "Untagged", parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
-        o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height });
+        o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height, SliceBorder = FrameBorder(sprite) });
         return o;
     }
 
@@ -48,4 +50,7 @@ public sealed class CanvasKit
         o.Transform.LocalPosition = new Vector3(at, 0f);
         return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
     }
+
+    /// <summary>The framed sprites are drawn nine-sliced, so their borders stay thin and sharp at any size.</summary>
+    private static float FrameBorder(string sprite) => sprite is "panel" or "button" or "button_pressed" ? FramedBorder : 0f;
 }

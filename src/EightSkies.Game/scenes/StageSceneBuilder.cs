@@ -44,6 +44,10 @@ public sealed class StageSceneBuilder
 
     public static readonly Vector2 BombButtonAt = new(250f, -480f);
 
+    private const float MusicVolume = 0.55f;
+
+    private const float JingleVolume = 0.8f;
+
     private readonly Scene scene;
     private readonly CanvasKit ui;
     private readonly StageData data;
@@ -149,6 +153,7 @@ public sealed class StageSceneBuilder
 
         MakeCanvas(ctrl, manager, player);
         rewardedAd.canvas = scene.Find("Canvas");
+        MakeMusic(manager.clearTitle);
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
     }
 
@@ -194,6 +199,21 @@ public sealed class StageSceneBuilder
         }
 
         return sprites;
+    }
+
+    // Under the effects: the music's own peak sits well below theirs, and the source turns it down further.
+    private void MakeMusic(GameObject? clearTitle)
+    {
+        GameObject musicObject = scene.CreateObject("Music");
+        AudioSource music = musicObject.AddComponent(new AudioSource
+        {
+            Clip = new AudioClip("music_stage" + stage.ToString(CultureInfo.InvariantCulture)),
+            Loop = true,
+            Volume = MusicVolume,
+        });
+        GameObject jingleObject = scene.CreateObject("ClearJingle");
+        AudioSource jingle = jingleObject.AddComponent(new AudioSource { Clip = new AudioClip("clear"), Volume = JingleVolume });
+        musicObject.AddComponent(new StageMusic { music = music, jingle = jingle, clearTitle = clearTitle });
     }
 
     private void MakeCamera()
@@ -379,7 +399,12 @@ public sealed class StageSceneBuilder
 
     private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)
     {
-        GameObject panel = ui.Panel(canvas, "GameOver", "게임 오버");
+        // The whole field dims behind the panel, so the choice in front reads at once.
+        GameObject shade = ui.ImageObject(canvas, "GameOver", "white", Vector2.Zero, 720f, 1280f);
+        shade.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.02f, 0.6f);
+        shade.SetActive(false);
+        GameObject panel = ui.Panel(shade, "GameOverPanel", "게임 오버");
+        panel.SetActive(true);
         ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
         manager.test = ui.Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
         // Both ways to continue sit in one group, which the game over hides when no continue is left.
@@ -388,8 +413,8 @@ public sealed class StageSceneBuilder
         ui.TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
         ui.TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
-        panel.AddComponent<FocusScope>();
-        manager.gameOver = panel;
+        shade.AddComponent<FocusScope>();
+        manager.gameOver = shade;
     }
 
     // The joystick's touch area covers the lower left of the screen; a touch anywhere on it brings the

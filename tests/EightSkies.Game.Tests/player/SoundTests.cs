@@ -18,9 +18,11 @@ public sealed class SoundTests
         sound.SoundHit();
         sound.SoundPower();
 
-        Assert.Equal(["hit", "hit", "powerup"], output.Plays.Select(p => p.Clip));
+        // The stage's music plays on a source of its own.
         AudioSource source = game.Get<AudioSource>("Sound");
-        Assert.All(output.Plays, p => Assert.Same(source, p.Source));
+        var effects = output.Plays.Where(p => p.Clip != "music_stage1").ToList();
+        Assert.Equal(["hit", "hit", "powerup"], effects.Select(p => p.Clip));
+        Assert.All(effects, p => Assert.Same(source, p.Source));
         Assert.Equal("powerup", source.Clip!.Name);
     }
 }
