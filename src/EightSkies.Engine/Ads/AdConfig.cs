@@ -51,9 +51,9 @@ public sealed class AdConfig
             if (reader.Section("desktop") is JsonElement section)
             {
                 var inner = new Reader(section, log, "desktop.");
-                desktop.LoadDelaySeconds = inner.Seconds("loadDelaySeconds", desktop.LoadDelaySeconds);
+                desktop.LoadDelaySeconds = inner.Seconds("loadDelaySeconds", desktop.LoadDelaySeconds, float.MaxValue);
                 desktop.FailToLoad = inner.Flag("failToLoad", desktop.FailToLoad);
-                desktop.CountdownSeconds = inner.Seconds("countdownSeconds", desktop.CountdownSeconds);
+                desktop.CountdownSeconds = inner.Seconds("countdownSeconds", desktop.CountdownSeconds, AdNetworkSettings.MaxCountdownSeconds);
                 desktop.Headline = inner.Text("headline", desktop.Headline);
                 desktop.Art = inner.Text("art", desktop.Art);
                 desktop.Backdrop = inner.Text("backdrop", desktop.Backdrop);
@@ -126,19 +126,19 @@ public sealed class AdConfig
             return fallback;
         }
 
-        public float Seconds(string name, float fallback)
+        public float Seconds(string name, float fallback, float most)
         {
             if (!element.TryGetProperty(name, out JsonElement value))
             {
                 return fallback;
             }
 
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float seconds) && float.IsFinite(seconds) && seconds >= 0f)
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= most)
             {
                 return seconds;
             }
 
-            Wrong(name, "a number of seconds, 0 or more");
+            Wrong(name, most < float.MaxValue ? $"a number of seconds from 0 to {most}" : "a number of seconds, 0 or more");
             return fallback;
         }
 

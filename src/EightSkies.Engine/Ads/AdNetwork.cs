@@ -25,6 +25,7 @@ public sealed class AdNetwork
     private readonly ManualResetEventSlim workDone = new(false);
     private Thread? worker;
     private long sequence;
+    private bool late;
     private AdPanel? panel;
     private AdConfig? config;
     private AdNetworkSettings? settings;
@@ -126,11 +127,13 @@ public sealed class AdNetwork
     /// and waits until it has posted its answers.</summary>
     internal void Pump()
     {
-        if (pending.Count == 0)
+        // A network that missed its answer last time still holds that batch: it is not handed more until done.
+        if (pending.Count == 0 || (late && !workDone.IsSet))
         {
             return;
         }
 
+        late = false;
         double now = engine.Time.UnscaledTime;
         handedOver.Clear();
         int kept = 0;
@@ -166,7 +169,8 @@ public sealed class AdNetwork
 
         if (!workDone.Wait(HandOverTimeoutMilliseconds))
         {
-            engine.Log.Error("the ad network did not answer in time; its reports come a frame later");
+            late = true;
+            engine.Log.Error("the ad network did not answer in time; its reports come later");
         }
     }
 

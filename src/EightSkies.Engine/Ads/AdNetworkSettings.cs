@@ -5,7 +5,10 @@ public sealed class AdNetworkSettings
 {
     public const float DefaultLoadDelaySeconds = 1f;
     public const float DefaultCountdownSeconds = 5f;
+    public const float MaxCountdownSeconds = 60f;
     public const string DefaultHeadline = "광고";
+
+    private float countdownSeconds = DefaultCountdownSeconds;
 
     /// <summary>Real seconds from a load request to the network's answer.</summary>
     public float LoadDelaySeconds { get; set; } = DefaultLoadDelaySeconds;
@@ -13,8 +16,13 @@ public sealed class AdNetworkSettings
     /// <summary>Every load fails, as when there is no connection or no ad to fill the request.</summary>
     public bool FailToLoad { get; set; }
 
-    /// <summary>How long an ad plays: a rewarded ad grants its reward and can be closed only after it.</summary>
-    public float CountdownSeconds { get; set; } = DefaultCountdownSeconds;
+    /// <summary>How long an ad plays, at most <see cref="MaxCountdownSeconds"/>: a rewarded ad grants its
+    /// reward and can be closed only after it.</summary>
+    public float CountdownSeconds
+    {
+        get => countdownSeconds;
+        set => countdownSeconds = float.IsNaN(value) ? DefaultCountdownSeconds : Math.Clamp(value, 0f, MaxCountdownSeconds);
+    }
 
     /// <summary>The line of text the ad shows.</summary>
     public string Headline { get; set; } = DefaultHeadline;

@@ -32,6 +32,7 @@ public sealed class AdConfigTests
     [InlineData("{}", 0)]
     [InlineData("{ \"appId\": 5, \"desktop\": { \"loadDelaySeconds\": -1, \"failToLoad\": \"yes\", \"countdownSeconds\": \"5\" } }", 4)]
     [InlineData("{ \"desktop\": 3 }", 1)]
+    [InlineData("{ \"desktop\": { \"countdownSeconds\": 1e9 } }", 1)]
     public void A_broken_file_or_value_is_logged_and_its_default_used(string json, int errors)
     {
         using var log = new Log();
