@@ -114,14 +114,14 @@ public sealed class MenuSceneBuilder
     {
         GameObject panel = ui.Panel(canvas, "PowerOffer", "파워가 약해요!");
         panel.Transform.LocalPosition = Vector3.Zero;
-        GameObject oen = ui.Label(panel, "PowerOne", new Vector2(0f, 90f), 540f, 60f, 34f, Color.White).GameObject;
-        oen.GetComponent<Text>()!.Value = "지금 파워 1 → 파워 3으로 시작할까요?";
-        GameObject tow = ui.Label(panel, "PowerTwo", new Vector2(0f, 90f), 540f, 60f, 34f, Color.White).GameObject;
-        tow.GetComponent<Text>()!.Value = "지금 파워 2 → 파워 3으로 시작할까요?";
-        Button byAd = ui.TextButton(panel, "AdStartButton", "광고 보고 파워 3으로 시작", new Vector2(0f, 0f));
+        GameObject oen = ui.Label(panel, "PowerOne", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
+        oen.GetComponent<Text>()!.Value = "지금 파워는 1이에요.\n파워 3으로 시작할까요?";
+        GameObject tow = ui.Label(panel, "PowerTwo", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
+        tow.GetComponent<Text>()!.Value = "지금 파워는 2예요.\n파워 3으로 시작할까요?";
+        Button byAd = ui.TextButton(panel, "AdStartButton", "광고 보고 파워 3으로 시작", new Vector2(0f, -20f));
         byAd.Bind(menu, nameof(OpenScen.ad2start));
-        ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -100f)).Bind(menu, nameof(OpenScen.EX2adstart));
-        ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -200f)).Bind(menu, nameof(OpenScen.nomalstart));
+        ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.EX2adstart));
+        ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -220f)).Bind(menu, nameof(OpenScen.nomalstart));
         panel.AddComponent(new FocusScope { FirstSelected = byAd });
         canvas.AddComponent(new Ad2mobVideoAd(scene.Engine.Ads.Config));
         menu.adOn = panel;

@@ -216,6 +216,86 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         return window;
     }
 
+    [VirtualScreenTheory("xdotool")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_goes_from_the_title_into_stage_1_pauses_resumes_and_leaves_for_the_title(bool mouse)
+    {
+        using var game = new GameRun(Display, null, demo: false, "--window", "540x960", "--mute", "--seed", "1");
+        string window = FindWindow(game);
+        XDoTool("windowfocus", "--sync", window);
+        if (mouse)
+        {
+            Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
+            Dictionary<string, (int X, int Y)> select = ButtonsOf(1);
+            Dictionary<string, (int X, int Y)> stage = ButtonsOf(2);
+            Click(window, title["StartButton"]);
+            Click(window, select["StageButton1"]);
+            Click(window, select["DirectStartButton"]);
+            Thread.Sleep(2000);
+            Click(window, stage["PauseButton"]);
+            Click(window, stage["ResumeButton"]);
+            Click(window, stage["PauseButton"]);
+            Click(window, stage["TitleButton"]);
+        }
+        else
+        {
+            foreach (string key in new[] { "Return", "Return", "Down", "Return", "-", "Escape", "Escape", "Escape", "Down", "Return" })
+            {
+                if (key == "-")
+                {
+                    Thread.Sleep(2000);
+                    continue;
+                }
+
+                XDoTool("keydown", key);
+                Thread.Sleep(120);
+                XDoTool("keyup", key);
+                Thread.Sleep(600);
+            }
+        }
+
+        Thread.Sleep(1500);
+        string log = game.LogText;
+        string[] loads = log.Split('\n').Where(l => l.Contains(" loaded with ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("scene ", StringComparison.Ordinal) + 6)..l.IndexOf(" loaded", StringComparison.Ordinal)]).ToArray();
+        Assert.Equal(["0 (Title)", "1 (StageSelect)", "2 (Stage1)", "0 (Title)"], loads);
+        Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
+    }
+
+    // Where each button of a scene lands in a 540 × 960 window, from the scene itself.
+    private static Dictionary<string, (int X, int Y)> ButtonsOf(int sceneIndex)
+    {
+        string folder = Directory.CreateTempSubdirectory("es-layout-").FullName;
+        using var log = new Engine.Diagnostics.Log();
+        using var store = new Engine.Storage.SettingsStore(folder, log);
+        var engine = new Engine.GameEngine(log, store, new Engine.Resources.TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
+        Game.GameInstaller.Install(engine);
+        engine.LoadScene(sceneIndex);
+        ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene!.MainCamera, 540, 960);
+        var buttons = new Dictionary<string, (int X, int Y)>();
+        foreach (GameObject o in engine.CurrentScene.Objects)
+        {
+            if (o.GetComponent<Button>() is Button button)
+            {
+                (float x, float y, float w, float h) = button.CanvasRect();
+                Vector2 at = view.CanvasToWindow(x + (w / 2f), y + (h / 2f));
+                buttons[o.Name] = ((int)at.X, (int)at.Y);
+            }
+        }
+
+        return buttons;
+    }
+
+    private void Click(string window, (int X, int Y) at)
+    {
+        XDoTool("mousemove", "--window", window, at.X.ToString(System.Globalization.CultureInfo.InvariantCulture), at.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        XDoTool("mousedown", "1");
+        Thread.Sleep(120);
+        XDoTool("mouseup", "1");
+        Thread.Sleep(900);
+    }
+
     private static int Count(string text, string part)
     {
         int n = 0;
