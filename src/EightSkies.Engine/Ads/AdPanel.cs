@@ -34,6 +34,7 @@ public sealed class AdPanel : Component
     private Text hint = null!;
     private GameObject close = null!;
     private Button closeButton = null!;
+    private Button artButton = null!;
     private string[] numbers = [];
     private float remaining;
     private int shownNumber;
@@ -85,7 +86,7 @@ public sealed class AdPanel : Component
         panel.close = close;
         panel.closeButton = closeButton;
         closeButton.Bind(panel, nameof(Close));
-        artObject.AddComponent(new Button { Width = 440f, Height = 384f }).Bind(panel, nameof(Visit));
+        panel.artButton = artObject.AddComponent(new Button { Width = 440f, Height = 384f }).Bind(panel, nameof(Visit));
 
         // While it shows, the keys and the pointer reach the ad only, as with any panel opened over play.
         root.AddComponent(new FocusScope { FirstSelected = closeButton });
@@ -138,6 +139,9 @@ public sealed class AdPanel : Component
         backdrop.Color = string.IsNullOrEmpty(settings.Backdrop) ? new Color(0.03f, 0.03f, 0.08f, 0.97f) : new Color(0.55f, 0.55f, 0.65f, 1f);
         art.Sprite = string.IsNullOrEmpty(settings.Art) ? null : new Sprite(settings.Art);
         art.GameObject.SetActive(art.Sprite is not null);
+
+        // Only an interstitial leads anywhere from its picture; a rewarded ad's picture takes no focus.
+        artButton.Interactable = ad is InterstitialAd;
         tag.Value = ad.IsTest ? TestAdTag : AdTag;
         headline.Value = settings.Headline;
         hint.Value = ad is RewardedAd ? WatchToTheEndHint : string.Empty;
