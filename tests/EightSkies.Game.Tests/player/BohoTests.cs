@@ -3,6 +3,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Player;
+using EightSkies.Game.Tests.Enemies;
 
 namespace EightSkies.Game.Tests.Player;
 
@@ -115,17 +116,20 @@ public sealed class BohoTests
     }
 
     [Fact]
-    public void ABombRemovesNoEnemyBulletByItself()
+    public void ABombRemovesNoEnemyAndNoEnemyBulletByItself()
     {
         using GameHarness game = PlayerHitTests.Quiet();
         GameObject bullet = game.Pool.MakeObj("E_bullet_A")!;
-        bullet.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        bullet.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        GameObject enemy = EnemyField.Spawn(game, "enemy_L", 1000f);
 
         Press(game);
         game.StepSeconds(3f);
 
         Assert.True(bullet.ActiveSelf);
-        Assert.Equal(new Vector3(1.5f, 0f, 0f), bullet.Transform.Position);
+        Assert.Equal(new Vector3(-1.5f, 0f, 0f), bullet.Transform.Position);
+        Assert.True(enemy.ActiveSelf);
+        Assert.Equal(1000f, EnemyField.Health(enemy));
     }
 
     [Theory]
