@@ -10,7 +10,8 @@ using Microsoft.Xna.Framework.Graphics;
 namespace EightSkies.Benchmarks;
 
 /// <summary>
-/// The CPU side of drawing a crowded frame: 5,000 sprites on three atlases, the backdrop, a particle
+/// The CPU side of drawing a crowded frame: 5,000 sprites on three atlases and a stage's own art set
+/// (some enemies flashing from a hit), the backdrop, a particle
 /// burst and 40 outlined Korean labels. It measures what the renderer does every frame — culling,
 /// sorting, grouping by page and writing every vertex — but not the graphics driver: batches go to a
 /// submitter that only counts them, and the labels' glyphs come from a stand-in layout (laid out once,
@@ -32,11 +33,21 @@ public class DrawBenchmarks
         game = new BenchGame(Install, 1);
         var library = new SpriteLibrary(new AtlasPage("white", 1, 1, null), game.Log);
         AddAtlas(library, "bullets", 128, "E_bullet_A", "E_bullet_B", "B_bullet_C");
-        AddAtlas(library, "enemies", 1024, "enemy_S", "enemy_M", "enemy_L");
+        AddAtlas(library, "enemies", 1024, "enemy_S", "enemy_M", "enemy_L", "enemy_S_hit", "enemy_M_hit", "enemy_L_hit");
         AddAtlas(library, "shots", 128, "P_bullet_A", "P_bullet_B");
         library.AddAtlas(
             new AtlasPage("backdrop_default", 720, 1280, null, repeats: true),
             AtlasManifest.Parse("""{"pixelsPerUnit":128,"sprites":[{"name":"backdrop_default","x":0,"y":0,"w":720,"h":1280}]}"""));
+        // A stage's own art set stands in for two of the enemies, as in play.
+        library.BeginVariant("3");
+        var stage = new AtlasManifest();
+        string[] own = { "enemy_S@3", "enemy_S_hit@3", "enemy_M@3", "enemy_M_hit@3" };
+        for (int i = 0; i < own.Length; i++)
+        {
+            stage.Sprites.Add(new AtlasManifestEntry { Name = own[i], X = i * 256, Y = 0, W = 256, H = 256 });
+        }
+
+        library.AddVariantAtlas(new AtlasPage("stage3", 1024, 256, null), stage);
         renderer = new SceneRenderer(library, new BlockLayouter(new AtlasPage("glyphs", 2048, 2048, null)), new CountingSubmitter(), game.Log);
         view = ViewTransform.ForCamera(game.Scene.MainCamera, 1080, 1920);
         game.Scene.Find("sparks")!.GetComponent<ParticleEffect>()!.Play();
@@ -76,9 +87,10 @@ public class DrawBenchmarks
             o.Transform.LocalRotation = enemy ? 0f : random.NextSingle() * 360f;
             o.AddComponent(new SpriteRenderer
             {
-                Sprite = new Sprite(enemy ? enemies[i % 3] : bullets[i % 5]),
+                Sprite = enemy ? new Sprite(enemies[i % 3]) { Flash = new Sprite(enemies[i % 3] + "_hit") } : new Sprite(bullets[i % 5]),
                 SortingOrder = enemy ? 5 : 10,
                 FlipX = i % 2 == 0,
+                Flashing = enemy && i % 50 == 0,
             });
         }
 

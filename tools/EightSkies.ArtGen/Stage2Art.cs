@@ -54,6 +54,12 @@ public sealed class Stage2Art : StageArt
         }
     });
 
+    // The boss's smoke: a soft grey puff the particle system tints and grows.
+    protected override IEnumerable<Sprite> Particles()
+    {
+        yield return new Sprite("boss_particle", Render.Draw(48, 48, c => StageKit.Puff(c, 24, 24, 23, new SKColor(0xD8, 0xD0, 0xD4), 0.9f)));
+    }
+
     protected override void Small(SKCanvas c, string move, float t)
     {
         // An octopus sausage from the lunchbox.

@@ -62,6 +62,16 @@ public sealed class Stage4Art : StageArt
         c.DrawPath(builder.Detach(), paint);
     }
 
+    // The boss's particles: little drifting question marks.
+    protected override IEnumerable<Sprite> Particles()
+    {
+        yield return new Sprite("boss_particle", Render.Draw(40, 40, c =>
+        {
+            StageKit.Puff(c, 20, 20, 19, Moon.Mid, 0.35f);
+            Mark(c, 20, 17, 10, true, SKColors.White);
+        }));
+    }
+
     protected override void Small(SKCanvas c, string move, float t)
     {
         // A puzzled question mark.

@@ -53,6 +53,18 @@ public sealed class Stage7Art : StageArt
         yield return BulletArt.Orb("B_bullet_A", 36, 7, new SKColor(0xFF, 0x34, 0x4A), OrbMark.Ring);
     }
 
+    // The rice cake's wind-up throws off puffed-rice crumbs instead of sparks.
+    protected override IEnumerable<Sprite> Particles()
+    {
+        yield return new Sprite("spark", Render.Draw(20, 20, c =>
+        {
+            var crumb = Ink.Oval(10, 10, 8, 5.5f);
+            StageKit.Lit(c, crumb, Rice, 0.5f);
+            using var rim = Ink.Stroke(Rice.Dark, 1.2f);
+            c.DrawPath(crumb, rim);
+        }));
+    }
+
     protected override void SmallGlow(SKCanvas c, string move, float t)
     {
         if (move == "enemy7_bung")

@@ -52,7 +52,7 @@ public abstract class StageArt
             }
         }
 
-        foreach (var s in Bullets())
+        foreach (var s in Bullets().Concat(Particles()))
         {
             yield return s with { Name = Suffix(s.Name) };
         }
@@ -60,6 +60,9 @@ public abstract class StageArt
 
     /// <summary>Bullets that look different in this stage, under their plain pool-key names.</summary>
     protected virtual IEnumerable<Sprite> Bullets() => [];
+
+    /// <summary>This stage's own particle sprites ("spark" for the small enemy's wind-up, "boss_particle" for the boss).</summary>
+    protected virtual IEnumerable<Sprite> Particles() => [];
 
     /// <summary>Draws the small enemy; <paramref name="move"/> is "" at rest, <paramref name="t"/> runs 0 to 1 over a move.</summary>
     protected abstract void Small(SKCanvas c, string move, float t);
