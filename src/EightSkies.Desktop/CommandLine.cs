@@ -1,16 +1,17 @@
 using System.Globalization;
+using EightSkies.Game;
 
 namespace EightSkies.Desktop;
 
 /// <summary>Parses the command line. Unknown options, missing or bad values raise a <see cref="CommandLineError"/>.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         EightSkies — a vertical-scrolling shoot-'em-up.
 
         Usage: EightSkies [options]
 
-          --stage N           start in the game scene of stage N (1-8; default 1)
+          --stage N           start in the game scene of stage N ({GameInstaller.FirstStage}-{GameInstaller.LastStage}; default {GameInstaller.FirstStage})
           --scene N           start in scene N of the scene table (0: an engine demo)
           --seed S            seed of the game's random numbers (default: from the clock)
           --data-dir DIR      keep saves, logs and screenshots under DIR
@@ -36,7 +37,7 @@ internal static class CommandLine
             string arg = args[i];
             options = arg switch
             {
-                "--stage" => options with { Stage = IntIn(arg, Value(args, ref i), 1, 8) },
+                "--stage" => options with { Stage = IntIn(arg, Value(args, ref i), GameInstaller.FirstStage, GameInstaller.LastStage) },
                 "--scene" => options with { Scene = IntIn(arg, Value(args, ref i), 0, 99) },
                 "--seed" => options with { Seed = Seed(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = NonEmpty(arg, Value(args, ref i)) },

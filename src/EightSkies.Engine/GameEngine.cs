@@ -28,7 +28,7 @@ public sealed class GameEngine
     private readonly FaultThrottle faults;
     private int? requestedScene;
     private bool inFrame;
-    private string? shownNotice;
+    private StoreNotice? shownNotice;
 
     public GameEngine(Log log, SettingsStore store, TextResources text, ulong seed, IAudioOutput? audio = null)
     {
@@ -90,6 +90,9 @@ public sealed class GameEngine
 
     public Scene? CurrentScene { get; private set; }
 
+    /// <summary>How the game words a store notice for the player; without it no banner is shown.</summary>
+    public Func<StoreNotice, string>? NoticeText { get; set; }
+
     /// <summary>Loads scene <paramref name="index"/>, replacing the current one wholesale. Asked during a
     /// frame, it happens when the frame has finished.</summary>
     public void LoadScene(int index)
@@ -147,13 +150,14 @@ public sealed class GameEngine
         ShowNewNotice();
     }
 
-    // The store tells the player once about a damaged save, a read-only run or a save that failed.
+    // The store tells the player once about a damaged save, a read-only run or a save that failed,
+    // in the game's words.
     private void ShowNewNotice()
     {
-        if (CurrentScene is Scene scene && Store.Notice is string notice && notice != shownNotice)
+        if (CurrentScene is Scene scene && Store.Notice is StoreNotice notice && notice != shownNotice && NoticeText is not null)
         {
             shownNotice = notice;
-            NoticeBanner.Show(scene, notice);
+            NoticeBanner.Show(scene, NoticeText(notice));
         }
     }
 

@@ -28,6 +28,7 @@ public static class GameInstaller
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.NoticeText = StoreNoticeTexts.Of;
         AllowContacts(engine);
         engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);
         engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", MenuSceneBuilder.BuildStageSelect);

@@ -55,7 +55,7 @@ internal sealed record HeadlessReport(
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
             engine.Store.Entries(),
-            engine.Store.RaisedNotices());
+            Worded(engine, engine.Store.RaisedNotices()));
     }
 
     public string ToJson()
@@ -113,6 +113,18 @@ internal sealed record HeadlessReport(
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // As the player read them; by kind when the game gives no words.
+    private static string[] Worded(GameEngine engine, IReadOnlyList<StoreNotice> notices)
+    {
+        var words = new string[notices.Count];
+        for (int i = 0; i < words.Length; i++)
+        {
+            words[i] = engine.NoticeText?.Invoke(notices[i]) ?? notices[i].ToString();
+        }
+
+        return words;
     }
 
     private static void WriteCounts(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, long> counts)

@@ -12,11 +12,6 @@ namespace EightSkies.Engine.Storage;
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
-    public const string RestoredNotice = "저장 데이터가 손상되어 백업에서 복구했습니다.";
-    public const string StartedEmptyNotice = "저장 데이터가 손상되어 새로 시작합니다.";
-    public const string AlreadyRunningNotice = "게임이 이미 실행 중이어서 진행 상황이 저장되지 않습니다.";
-    public const string SaveFailedNotice = "진행 상황을 저장하지 못했습니다.";
-
     /// <summary>A save is a few hundred bytes; anything past this is damage, rejected without reading it whole.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -49,8 +44,10 @@ public sealed class SettingsStore : IDisposable
     private bool saveFailing;
 
     // Set by the writer thread too; the game thread reads it every frame.
-    private volatile string? notice;
-    private readonly List<string> raised = new();
+    // The kind of the latest notice, or NoNotice; an int, so the writer thread can set it volatile.
+    private const int NoNotice = -1;
+    private volatile int notice = NoNotice;
+    private readonly List<StoreNotice> raised = new();
 
     public SettingsStore(string directory, Log log)
         : this(directory, log, new StoreFileSystem())
@@ -78,13 +75,13 @@ public sealed class SettingsStore : IDisposable
     public bool IsReadOnly { get; private set; }
 
     /// <summary>
-    /// A short message for the player when something went wrong that they should know about; null
-    /// when all is well. Each problem sets it once; a later, different problem replaces it.
+    /// What went wrong that the player should know about; null when all is well. Each problem sets it
+    /// once; a later, different problem replaces it.
     /// </summary>
-    public string? Notice => notice;
+    public StoreNotice? Notice => notice == NoNotice ? null : (StoreNotice)notice;
 
     /// <summary>Every notice raised since the store was opened, each once, oldest first (for the headless report).</summary>
-    public IReadOnlyList<string> RaisedNotices()
+    public IReadOnlyList<StoreNotice> RaisedNotices()
     {
         lock (raised)
         {
@@ -335,7 +332,7 @@ public sealed class SettingsStore : IDisposable
             log.Warn($"settings: {FilePath} is damaged ({mainProblem}), {mainFate}{backupNote}; {outcome}");
             if (!IsReadOnly)
             {
-                Raise(restored ? RestoredNotice : StartedEmptyNotice);
+                Raise(restored ? StoreNotice.RestoredFromBackup : StoreNotice.StartedEmpty);
             }
         }
         else if (restored)
@@ -347,7 +344,7 @@ public sealed class SettingsStore : IDisposable
             log.Warn($"settings: {FilePath} is missing and {backupPath} is damaged ({backupProblem}), {backupFate}; starting empty");
             if (!IsReadOnly)
             {
-                Raise(StartedEmptyNotice);
+                Raise(StoreNotice.StartedEmpty);
             }
         }
 
@@ -478,7 +475,7 @@ public sealed class SettingsStore : IDisposable
 
         IsReadOnly = true;
         log.Warn($"settings: another copy of the game holds {lockPath}; this copy will not save");
-        Raise(AlreadyRunningNotice);
+        Raise(StoreNotice.AlreadyRunning);
         return false;
     }
 
@@ -531,17 +528,17 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private void Raise(string text)
+    private void Raise(StoreNotice kind)
     {
         lock (raised)
         {
-            if (!raised.Contains(text))
+            if (!raised.Contains(kind))
             {
-                raised.Add(text);
+                raised.Add(kind);
             }
         }
 
-        notice = text;
+        notice = (int)kind;
     }
 
     private void ReportSaveFailure(Exception error)
@@ -554,6 +551,6 @@ public sealed class SettingsStore : IDisposable
 
         saveFailing = true;
         log.Warn($"settings: cannot save {FilePath} ({error.Message}); keeping the values in memory and trying again on the next save");
-        Raise(SaveFailedNotice);
+        Raise(StoreNotice.SaveFailed);
     }
 }

@@ -4,6 +4,7 @@ using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
 
@@ -44,9 +45,6 @@ public abstract class Enemy : Component
 
     /// <summary>The class letter, also the effect type of the exit.</summary>
     private protected abstract string Letter { get; }
-
-    /// <summary>The size, for the message of a missing reference.</summary>
-    private protected abstract string Size { get; }
 
     protected override void Awake()
     {
@@ -111,9 +109,6 @@ public abstract class Enemy : Component
         playerLogic = Required(player).GetComponent<PlayCtrl>();
         return Required(playerLogic);
     }
-
-    private protected T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the {Size} enemy needs is not set");
 
     private void OnHit(float dmg)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
 
@@ -20,8 +21,6 @@ public sealed class L_Enemy : Enemy
     private static ReadOnlySpan<float> FanSlants => [-0.15f, -0.05f, 0.05f, 0.15f];
 
     private protected override string Letter => "l";
-
-    private protected override string Size => "large";
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
 
@@ -25,8 +26,6 @@ public sealed class M_Enemy : Enemy
     private static ReadOnlySpan<float> DelayFireSlants => [-0.2f, 0f, 0.2f];
 
     private protected override string Letter => "m";
-
-    private protected override string Size => "medium";
 
     protected override void Awake()
     {

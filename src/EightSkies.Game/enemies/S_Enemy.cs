@@ -3,6 +3,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
 
@@ -19,8 +20,6 @@ public sealed class S_Enemy : Enemy
     public ParticleEffect? particle;
 
     private protected override string Letter => "s";
-
-    private protected override string Size => "small";
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Frontend;
 
@@ -55,7 +56,4 @@ public sealed class CameraRe : Component
     protected override void Start() => RescaleCamera();
 
     protected override void Update() => RescaleCamera();
-
-    private static Camera Required(Camera? camera) =>
-        camera ?? throw new InvalidOperationException("the camera fit needs a Camera on its own object");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Player;
 
@@ -101,7 +102,4 @@ public sealed class Follower : Component
     }
 
     private void Reload() => curShotDelay += Time.DeltaTime * Required(playerLogic).bulletsuttingspeed;
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the follower needs is not set in the scene");
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Player;
 
@@ -88,7 +89,4 @@ public sealed class Joy2 : Component, IPointerDownHandler, IDragHandler, IPointe
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the joystick needs is not set in the scene");
 }

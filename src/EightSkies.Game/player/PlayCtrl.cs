@@ -8,6 +8,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Player;
 
@@ -32,7 +33,6 @@ public sealed class PlayCtrl : Component
         "동네 형",
     ];
 
-#pragma warning disable CS0169, CS0414 // caps and bomb timers are read by the pickups and the bomb
     private float keyspeed = 3f;
 
     public int stage = 1;
@@ -130,7 +130,6 @@ public sealed class PlayCtrl : Component
     public bool toing;
 
     public int continew = 3;
-#pragma warning restore CS0169, CS0414
 
     /// <summary>Writes the four counters as decimal integers.</summary>
     public void TextRe()
@@ -494,7 +493,4 @@ public sealed class PlayCtrl : Component
             currentTime = 0f;
         }
     }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the ship needs is not set in the scene");
 }

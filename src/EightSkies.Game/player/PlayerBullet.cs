@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Player;
 
@@ -159,7 +160,4 @@ public sealed class PlayerBullet : Component
         Vector2 direction = slant == 0f ? Vector2.UnitY : Vector2.Normalize(new Vector2(slant, 1f));
         shot.GetComponent<Rigidbody2D>()?.AddImpulse(direction * ship.bulletspeed);
     }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the volleys need is not set in the scene");
 }

@@ -11,18 +11,18 @@ using EightSkies.Game.Stage;
 namespace EightSkies.Game.Scenes;
 
 /// <summary>
-/// The object templates of the 25 pools, in the pool table's order, with the stage's values on the
+/// The object templates of the 25 pools, by pool key, with the stage's values on the
 /// enemies and the boss. Each template is named after its pool key, so the sprites and the headless
 /// report find it by that name.
 /// </summary>
 public static class PoolTemplates
 {
-    public static GameObject[] Make(StageData data)
+    public static IReadOnlyDictionary<string, GameObject> Make(StageData data)
     {
-        var templates = new GameObject[ObjManager.Keys.Length];
-        for (int i = 0; i < templates.Length; i++)
+        var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (string key in ObjManager.Keys)
         {
-            templates[i] = Make(ObjManager.Keys[i], data);
+            templates.Add(key, Make(key, data));
         }
 
         return templates;

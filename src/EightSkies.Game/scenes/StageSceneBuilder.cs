@@ -157,33 +157,33 @@ public sealed class StageSceneBuilder
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
     }
 
-    private static void AssignTemplates(ObjManager pool, GameObject[] templates)
+    private static void AssignTemplates(ObjManager pool, IReadOnlyDictionary<string, GameObject> templates)
     {
-        pool.enemy_iesPrefab = templates[0];
-        pool.enemy_surutanPrefab = templates[1];
-        pool.enemy_diacandiPrefab = templates[2];
-        pool.enemy_bossPrefab = templates[3];
-        pool.food_powerPrefab = templates[4];
-        pool.food_speedPrefab = templates[5];
-        pool.food_AspeedPrefab = templates[6];
-        pool.bohoPrefab = templates[7];
-        pool.food_n_01_Prefab = templates[8];
-        pool.food_n_02_Prefab = templates[9];
-        pool.food_f_01_Prefab = templates[10];
-        pool.food_f_02_Prefab = templates[11];
-        pool.P_bullet_A_10Prefab = templates[12];
-        pool.P_bullet_APrefab = templates[13];
-        pool.P_bullet_BPrefab = templates[14];
-        pool.P_sub_bullet_APrefab = templates[15];
-        pool.E_bullet_APrefab = templates[16];
-        pool.E_bullet_BPrefab = templates[17];
-        pool.E_bullet_CPrefab = templates[18];
-        pool.E_bullet_E_APrefab = templates[19];
-        pool.B_bullet_APrefab = templates[20];
-        pool.B_bullet_BPrefab = templates[21];
-        pool.B_bullet_CPrefab = templates[22];
-        pool.B_bullet_DPrefab = templates[23];
-        pool.e_01Prefab = templates[24];
+        pool.enemy_iesPrefab = templates["enemy_S"];
+        pool.enemy_surutanPrefab = templates["enemy_M"];
+        pool.enemy_diacandiPrefab = templates["enemy_L"];
+        pool.enemy_bossPrefab = templates["enemy_Boss"];
+        pool.food_powerPrefab = templates["food_power"];
+        pool.food_speedPrefab = templates["food_speed"];
+        pool.food_AspeedPrefab = templates["food_Aspeed"];
+        pool.bohoPrefab = templates["boho"];
+        pool.food_n_01_Prefab = templates["item_n_01"];
+        pool.food_n_02_Prefab = templates["item_n_02"];
+        pool.food_f_01_Prefab = templates["item_f_01"];
+        pool.food_f_02_Prefab = templates["item_f_02"];
+        pool.P_bullet_A_10Prefab = templates["P_bullet_A_10"];
+        pool.P_bullet_APrefab = templates["P_bullet_A"];
+        pool.P_bullet_BPrefab = templates["P_bullet_B"];
+        pool.P_sub_bullet_APrefab = templates["P_sub_bullet_A"];
+        pool.E_bullet_APrefab = templates["E_bullet_A"];
+        pool.E_bullet_BPrefab = templates["E_bullet_B"];
+        pool.E_bullet_CPrefab = templates["E_bullet_C"];
+        pool.E_bullet_E_APrefab = templates["E_bullet_E_A"];
+        pool.B_bullet_APrefab = templates["B_bullet_A"];
+        pool.B_bullet_BPrefab = templates["B_bullet_B"];
+        pool.B_bullet_CPrefab = templates["B_bullet_C"];
+        pool.B_bullet_DPrefab = templates["B_bullet_D"];
+        pool.e_01Prefab = templates["e_01"];
     }
 
     private static Sprite?[] ShipSprites()

@@ -8,6 +8,7 @@ using EightSkies.Game.Ads;
 using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Player;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Stage;
 
@@ -85,6 +86,9 @@ public sealed class GameManager : Component
 
     /// <summary>The name of the script read at the start, for messages about its lines.</summary>
     public string? scriptName;
+
+    // Made with the manager, during the load, so that the first spawn allocates nothing.
+    private readonly EntryMotionTable entryMotions = new();
 
     public void StageStart()
     {
@@ -386,8 +390,8 @@ public sealed class GameManager : Component
         enemy.sound = sound;
     }
 
-    // Points 5 and 9 send enemies diagonally down to the right, 6 and 10 down to the left, 7 across to
-    // the right, 8 across to the left; every other point straight down.
+    // Points 5 to 10 send enemies sideways or diagonally, by the entry-motion table; every other point
+    // straight down.
     private void SetMotion(GameObject enemy, string? type, int stage)
     {
         if (type != "s" && type != "m" && type != "l" && type != "b")
@@ -395,112 +399,29 @@ public sealed class GameManager : Component
             return;
         }
 
-        Transform turn = enemy.Transform;
-        switch (enemyPoint)
+        if (!EntryMotionTable.Covers(enemyPoint))
         {
-            case 5:
-            case 9:
-                if (type == "m")
-                {
-                    Body().Velocity = new Vector2(Required(enemyMEnemyLogic).speed, -2f);
-                    if (stage != 6 && stage != 8)
-                    {
-                        turn.Rotate(65f);
-                    }
-                }
-                else if (type == "s")
-                {
-                    Body().Velocity = new Vector2(Required(enemySEnemyLogic).speed, -2f);
-                    turn.Rotate(65f);
-                }
-                else if (type == "l")
-                {
-                    Mirror(enemy);
-                    Body().Velocity = new Vector2(Required(enemyLEnemyLogic).speed, -2f);
-                    turn.Rotate(LargeDiagonalTurn(stage));
-                }
+            Body().Velocity = new Vector2(0f, -KindSpeed(type));
+            return;
+        }
 
-                break;
-            case 6:
-            case 10:
-                if (type == "m")
-                {
-                    Body().Velocity = new Vector2(-Required(enemyMEnemyLogic).speed, -2f);
-                    if (stage != 6 && stage != 8)
-                    {
-                        turn.Rotate(-65f);
-                    }
-                }
-                else if (type == "s")
-                {
-                    Body().Velocity = new Vector2(-Required(enemySEnemyLogic).speed, -2f);
-                    turn.Rotate(-65f);
-                }
-                else if (type == "l")
-                {
-                    Body().Velocity = new Vector2(-Required(enemyLEnemyLogic).speed, -2f);
-                    turn.Rotate(-LargeDiagonalTurn(stage));
-                }
+        if (entryMotions.Find(enemyPoint, type) is not EntryMotion motion)
+        {
+            return;
+        }
 
-                break;
-            case 7:
-                if (type == "m")
-                {
-                    Body().Velocity = new Vector2(Required(enemyMEnemyLogic).speed, 0f);
-                }
-                else if (type == "s")
-                {
-                    Body().Velocity = new Vector2(Required(enemySEnemyLogic).speed, 0f);
-                    if (stage == 8)
-                    {
-                        turn.Rotate(90f);
-                    }
-                }
-                else if (type == "l")
-                {
-                    if (stage == 1)
-                    {
-                        Mirror(enemy);
-                    }
+        if (motion.Mirrored(stage))
+        {
+            Mirror(enemy);
+        }
 
-                    Body().Velocity = new Vector2(Required(enemyLEnemyLogic).speed, 0f);
-                }
-
-                break;
-            case 8:
-                if (type == "m")
-                {
-                    Body().Velocity = new Vector2(-Required(enemyMEnemyLogic).speed, 0f);
-                }
-                else if (type == "s")
-                {
-                    Body().Velocity = new Vector2(-Required(enemySEnemyLogic).speed, 0f);
-                    if (stage == 8)
-                    {
-                        turn.Rotate(-90f);
-                    }
-                }
-                else if (type == "l")
-                {
-                    Body().Velocity = new Vector2(-Required(enemyLEnemyLogic).speed, 0f);
-                }
-
-                break;
-            default:
-                Body().Velocity = new Vector2(0f, -KindSpeed(type));
-                break;
+        Body().Velocity = new Vector2(motion.SpeedX * KindSpeed(type), motion.VelocityY);
+        float turn = motion.Turn(stage);
+        if (turn != 0f)
+        {
+            enemy.Transform.Rotate(turn);
         }
     }
-
-    // The turn of a large enemy entering down to the right; down to the left it is the same, mirrored.
-    private static float LargeDiagonalTurn(int stage) => stage switch
-    {
-        1 => -15f,
-        2 => 15f,
-        4 or 6 => 65f,
-        7 => 50f,
-        _ => 0f,
-    };
 
     private float KindSpeed(string? type) => type switch
     {
@@ -517,7 +438,4 @@ public sealed class GameManager : Component
     }
 
     private Rigidbody2D Body() => Required(rigid);
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the stage needs is not set");
 }

@@ -5,6 +5,7 @@ using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
+using EightSkies.Game;
 
 namespace EightSkies.Desktop.Tests.Headless;
 
@@ -48,7 +49,7 @@ public class HeadlessRunnerTests
         owner.SetInt("stage", 1);
         owner.Save();
         using var second = new SettingsStore(dir, log);
-        var engine = new GameEngine(log, second, new TextResources(dir), seed: 1);
+        var engine = new GameEngine(log, second, new TextResources(dir), seed: 1) { NoticeText = StoreNoticeTexts.Of };
         DemoScene.Install(engine);
         engine.LoadScene(DemoScene.Index);
 
@@ -57,6 +58,6 @@ public class HeadlessRunnerTests
         JsonElement notices = json.RootElement.GetProperty("notices");
 
         Assert.Equal(1, notices.GetArrayLength());
-        Assert.Equal(SettingsStore.AlreadyRunningNotice, notices[0].GetString());
+        Assert.Equal(StoreNoticeTexts.Of(StoreNotice.AlreadyRunning), notices[0].GetString());
     }
 }

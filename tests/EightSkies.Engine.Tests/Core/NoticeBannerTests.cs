@@ -15,14 +15,14 @@ public class NoticeBannerTests
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
         using var log = new Log();
         using var store = new SettingsStore(dir, log);
-        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1) { NoticeText = notice => "notice: " + notice };
         engine.Scenes.Add(1, "a", _ => { });
         engine.Scenes.Add(2, "b", _ => { });
 
         engine.LoadScene(1);
         var banner = engine.CurrentScene!.Find(NoticeBanner.ObjectName);
         Assert.NotNull(banner);
-        Assert.Equal(store.Notice, banner.Children[0].GetComponent<Text>()!.Value);
+        Assert.Equal("notice: " + StoreNotice.StartedEmpty, banner.Children[0].GetComponent<Text>()!.Value);
         for (int i = 0; i < (NoticeBanner.Seconds * 60) + 2; i++)
         {
             engine.Step(1f / 60f);

@@ -60,12 +60,12 @@ public sealed class SettingsStoreDamageTests : IDisposable
             {
                 Assert.Equal(3, store.GetInt("stage"));
                 Assert.Equal(0.25f, store.GetFloat("volume"));
-                Assert.Equal(SettingsStore.RestoredNotice, store.Notice);
+                Assert.Equal(StoreNotice.RestoredFromBackup, store.Notice);
             }
             else
             {
                 Assert.Empty(store.Entries());
-                Assert.Equal(SettingsStore.StartedEmptyNotice, store.Notice);
+                Assert.Equal(StoreNotice.StartedEmpty, store.Notice);
             }
 
             string aside = Assert.Single(dir.Names("settings.json.corrupt-*"));

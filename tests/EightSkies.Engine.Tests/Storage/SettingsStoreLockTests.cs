@@ -25,7 +25,7 @@ public sealed class SettingsStoreLockTests : IDisposable
         using (SettingsStore second = Open())
         {
             Assert.True(second.IsReadOnly);
-            Assert.Equal(SettingsStore.AlreadyRunningNotice, second.Notice);
+            Assert.Equal(StoreNotice.AlreadyRunning, second.Notice);
             Assert.Equal(7, second.GetInt("stage"));
             second.SetInt("stage", 99);
             second.Save();
@@ -71,7 +71,7 @@ public sealed class SettingsStoreLockTests : IDisposable
             using (SettingsStore store = Open())
             {
                 Assert.True(store.IsReadOnly);
-                Assert.Equal(SettingsStore.AlreadyRunningNotice, store.Notice);
+                Assert.Equal(StoreNotice.AlreadyRunning, store.Notice);
                 Assert.True(store.GetInt("n") >= 1);
                 store.SetInt("n", -1);
                 store.Save();

@@ -27,7 +27,7 @@ public sealed class SettingsStoreWriteFailureTests : IDisposable
 
         Assert.Equal(5, store.GetInt("stage"));
         Assert.False(store.IsReadOnly);
-        Assert.Equal(SettingsStore.SaveFailedNotice, store.Notice);
+        Assert.Equal(StoreNotice.SaveFailed, store.Notice);
         Assert.Single(log.RecentLines(), line => line.Contains("cannot save", StringComparison.Ordinal));
     }
 
@@ -53,7 +53,7 @@ public sealed class SettingsStoreWriteFailureTests : IDisposable
             Assert.Equal(before, File.ReadAllBytes(store.FilePath));
             Assert.False(File.Exists(dir.File("settings.json.tmp")));
             Assert.Equal(2, store.GetInt("stage"));
-            Assert.Equal(SettingsStore.SaveFailedNotice, store.Notice);
+            Assert.Equal(StoreNotice.SaveFailed, store.Notice);
             Assert.Single(log.RecentLines(), line => line.Contains("cannot save", StringComparison.Ordinal));
 
             files.FailTempWrite = false;
@@ -91,7 +91,7 @@ public sealed class SettingsStoreWriteFailureTests : IDisposable
         store.Save();
         engine.Step(1f / 60f);
         Assert.Single(Banners(engine.CurrentScene!));
-        Assert.Equal([SettingsStore.SaveFailedNotice], store.RaisedNotices());
+        Assert.Equal([StoreNotice.SaveFailed], store.RaisedNotices());
     }
 
     private static List<GameObject> Banners(Scene scene) =>
