@@ -85,6 +85,9 @@ public sealed class GameEngine
 
     public EngineStats Stats { get; }
 
+    /// <summary>Threads that share the physics of a large crowd, started when one first appears.</summary>
+    internal StepWorkers StepWorkers { get; } = new();
+
     /// <summary>The lifecycle steps as delegates made once per game, so calling them never allocates.</summary>
     internal LifecycleSteps Steps { get; } = new();
 

@@ -1,0 +1,235 @@
+using System.Numerics;
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Engine.Physics;
+
+/// <summary>
+/// The colliders' shapes for one step, one array per field so that the passes over all of them read
+/// only what they need. Entry e is the e-th collider in play; an entry without a contact tag, or
+/// whose collider is disabled, is absent. Colliders wider or taller than the huge extent are marked
+/// huge once, here, and stay out of the grid.
+/// </summary>
+internal sealed class StepShapes : IStepJob
+{
+    public const byte Absent = 0;
+    public const byte Small = 1;
+    public const byte Huge = 2;
+
+    // Bodies per part when the gathering is shared between cores.
+    private const int PartSize = 4096;
+
+    private ActiveSet<Collider2D>? source;
+    private float hugeExtent;
+    private long step;
+
+    public Collider2D[] Colliders = new Collider2D[256];
+    public int[] Serial = new int[256];
+    public int[] Tag = new int[256];
+    public byte[] Kind = new byte[256];
+    public bool[] Circle = new bool[256];
+    public float[] CentreX = new float[256];
+    public float[] CentreY = new float[256];
+    public float[] Radius = new float[256];
+    public float[] MinX = new float[256];
+    public float[] MinY = new float[256];
+    public float[] MaxX = new float[256];
+    public float[] MaxY = new float[256];
+
+    /// <summary>Where each entry's collider sat in the previous step's entries; -1 when it was not there in this activation.</summary>
+    public int[] PreviousEntry = new int[256];
+
+    /// <summary>The entry that the previous step's entry is now; -1 when it left.</summary>
+    public int[] EntryOfPrevious = new int[256];
+
+    public int[] HugeEntries = new int[16];
+
+    public int Count { get; private set; }
+
+    public int PreviousCount { get; private set; }
+
+    public int HugeCount { get; private set; }
+
+    public int[] TagCount { get; } = new int[ContactRules.MaxTags];
+
+    /// <summary>Bounds of the small entries.</summary>
+    public (float X0, float Y0, float X1, float Y1) SmallBounds { get; private set; }
+
+    public int SmallCount { get; private set; }
+
+    /// <summary>Reads every collider's shape; <paramref name="capacity"/> colliders fit without growing.</summary>
+    public void Gather(ActiveSet<Collider2D> colliders, int capacity, float hugeExtentLimit, long stepNumber, StepWorkers? workers)
+    {
+        Grow(capacity);
+        PreviousCount = Count;
+        Count = colliders.Count;
+        source = colliders;
+        hugeExtent = hugeExtentLimit;
+        step = stepNumber;
+        int partCount = (Count + PartSize - 1) / PartSize;
+        if (workers is not null)
+        {
+            workers.Run(this, partCount);
+        }
+        else
+        {
+            for (int p = 0; p < partCount; p++)
+            {
+                RunPart(p);
+            }
+        }
+
+        source = null;
+        Summarise();
+    }
+
+    /// <summary>Whether the bounds of two entries are apart: the cheap test before the exact one.</summary>
+    public bool Apart(int a, int b) =>
+        MinX[a] > MaxX[b] || MinX[b] > MaxX[a] || MinY[a] > MaxY[b] || MinY[b] > MaxY[a];
+
+    /// <summary>Whether two entries' shapes overlap (touching is not overlapping).</summary>
+    public bool Overlaps(int a, int b)
+    {
+        if (Circle[a] && Circle[b])
+        {
+            float dx = CentreX[a] - CentreX[b];
+            float dy = CentreY[a] - CentreY[b];
+            float r = Radius[a] + Radius[b];
+            return (dx * dx) + (dy * dy) < r * r;
+        }
+
+        if (!Circle[a] && !Circle[b])
+        {
+            return MinX[a] < MaxX[b] && MinX[b] < MaxX[a] && MinY[a] < MaxY[b] && MinY[b] < MaxY[a];
+        }
+
+        int round = Circle[a] ? a : b;
+        int box = Circle[a] ? b : a;
+        float nx = Math.Clamp(CentreX[round], MinX[box], MaxX[box]);
+        float ny = Math.Clamp(CentreY[round], MinY[box], MaxY[box]);
+        float ex = CentreX[round] - nx;
+        float ey = CentreY[round] - ny;
+        return (ex * ex) + (ey * ey) < Radius[round] * Radius[round];
+    }
+
+    void IStepJob.RunPart(int part) => RunPart(part);
+
+    private void RunPart(int part)
+    {
+        ActiveSet<Collider2D> colliders = source!;
+        int end = Math.Min(Count, (part + 1) * PartSize);
+        for (int e = part * PartSize; e < end; e++)
+        {
+            Collider2D c = colliders[e];
+            Colliders[e] = c;
+            PreviousEntry[e] = c.LastEntryStep == step - 1 ? c.LastEntry : -1;
+            if (c.TagId < 0 || !c.Enabled)
+            {
+                Kind[e] = Absent;
+                continue;
+            }
+
+            c.LastEntry = e;
+            c.LastEntryStep = step;
+            Serial[e] = c.Serial;
+            Tag[e] = c.TagId;
+
+            // Read the transform once; root objects (nearly all bodies) skip the parent chain.
+            Transform t = c.Transform;
+            bool root = t.Parent is null;
+            Vector3 position = root ? t.LocalPosition : t.Position;
+            Vector3 scale = root ? t.LocalScale : t.LossyScale;
+            Vector2 centre = c.Offset == Vector2.Zero ? new Vector2(position.X, position.Y) : c.WorldCentre();
+            float extentX;
+            float extentY;
+            if (c is CircleCollider2D round)
+            {
+                float r = round.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                Circle[e] = true;
+                Radius[e] = r;
+                extentX = r;
+                extentY = r;
+            }
+            else
+            {
+                Vector2 size = ((BoxCollider2D)c).Size;
+                Circle[e] = false;
+                Radius[e] = 0f;
+                extentX = MathF.Abs(size.X * scale.X) * 0.5f;
+                extentY = MathF.Abs(size.Y * scale.Y) * 0.5f;
+            }
+
+            CentreX[e] = centre.X;
+            CentreY[e] = centre.Y;
+            MinX[e] = centre.X - extentX;
+            MaxX[e] = centre.X + extentX;
+            MinY[e] = centre.Y - extentY;
+            MaxY[e] = centre.Y + extentY;
+            Kind[e] = 2f * extentX > hugeExtent || 2f * extentY > hugeExtent ? Huge : Small;
+        }
+    }
+
+    // The one pass in entry order: tag counts, the huge entries in order, the small entries' bounds,
+    // and which entry each of the previous step's entries has become.
+    private void Summarise()
+    {
+        Array.Clear(TagCount);
+        Array.Fill(EntryOfPrevious, -1, 0, PreviousCount);
+        HugeCount = 0;
+        SmallCount = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int e = 0; e < Count; e++)
+        {
+            byte kind = Kind[e];
+            int previous = PreviousEntry[e];
+            if (kind != Absent && previous >= 0 && previous < PreviousCount)
+            {
+                EntryOfPrevious[previous] = e;
+            }
+
+            if (kind == Small)
+            {
+                SmallCount++;
+                TagCount[Tag[e]]++;
+                x0 = MathF.Min(x0, MinX[e]);
+                y0 = MathF.Min(y0, MinY[e]);
+                x1 = MathF.Max(x1, MaxX[e]);
+                y1 = MathF.Max(y1, MaxY[e]);
+            }
+            else if (kind == Huge)
+            {
+                if (HugeCount == HugeEntries.Length)
+                {
+                    Array.Resize(ref HugeEntries, HugeEntries.Length * 2);
+                }
+
+                HugeEntries[HugeCount++] = e;
+            }
+        }
+
+        SmallBounds = (x0, y0, x1, y1);
+    }
+
+    private void Grow(int capacity)
+    {
+        if (Colliders.Length >= capacity)
+        {
+            return;
+        }
+
+        int size = Math.Max(capacity, Colliders.Length * 2);
+        Array.Resize(ref Colliders, size);
+        Array.Resize(ref Serial, size);
+        Array.Resize(ref Tag, size);
+        Array.Resize(ref Kind, size);
+        Array.Resize(ref Circle, size);
+        Array.Resize(ref CentreX, size);
+        Array.Resize(ref CentreY, size);
+        Array.Resize(ref Radius, size);
+        Array.Resize(ref MinX, size);
+        Array.Resize(ref MinY, size);
+        Array.Resize(ref MaxX, size);
+        Array.Resize(ref MaxY, size);
+        Array.Resize(ref PreviousEntry, size);
+        Array.Resize(ref EntryOfPrevious, size);
+    }
+}

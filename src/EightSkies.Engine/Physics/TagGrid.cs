@@ -1,0 +1,263 @@
+namespace EightSkies.Engine.Physics;
+
+/// <summary>
+/// The small entries bucketed by tag and by grid cell: slot = tag × cells + cell, each slot's entries
+/// in entry order. The grid spans the small entries' bounds, at most the grid limit around the
+/// origin; whatever strays further lands in the edge cells. When few entries meet many slots, only
+/// the slots in use are counted and cleared, so the build costs what is in play.
+/// </summary>
+internal sealed class TagGrid
+{
+    private const int MaxSlots = 1 << 20;
+    private int[] slotStart = new int[1024];
+    private int[] slotEnd = new int[1024];
+    private int[] used = new int[256];
+    private int usedCount;
+    private bool sparse;
+    private int lastSlots;
+
+    public int[] TagStart { get; } = new int[ContactRules.MaxTags + 1];
+
+    /// <summary>The small entries grouped by tag, in entry order within each tag.</summary>
+    public int[] TagMembers = new int[256];
+
+    /// <summary>The entries of every slot, slot after slot.</summary>
+    public int[] SlotItems = new int[1024];
+
+    public int[] CellX0 = new int[256];
+    public int[] CellY0 = new int[256];
+    public int[] CellX1 = new int[256];
+    public int[] CellY1 = new int[256];
+
+    public int CellsX { get; private set; }
+
+    public int CellsY { get; private set; }
+
+    public int CellCount => CellsX * CellsY;
+
+    private float OriginX { get; set; }
+
+    private float OriginY { get; set; }
+
+    private float InverseCell { get; set; }
+
+    public void Build(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit)
+    {
+        Grow(capacity);
+        PlaceGrid(shapes, tagTotal, cellSize, gridLimit);
+        int cells = CellCount;
+        int slots = cells * tagTotal;
+        int widest = (int)MathF.Ceiling(2f * gridLimit / cellSize) + 1;
+        GrowTo(ref slotStart, Math.Min((widest * widest * tagTotal) + 1, MaxSlots + 1));
+        GrowTo(ref slotEnd, Math.Min((widest * widest * tagTotal) + 1, MaxSlots + 1));
+        GroupByTag(shapes, tagTotal);
+
+        // Count: slotEnd holds each slot's count for now.
+        int count = shapes.Count;
+        int items = 0;
+        bool wasSparse = sparse;
+        sparse = slots > 4 * Math.Max(shapes.SmallCount, 1);
+        if (sparse && wasSparse)
+        {
+            ClearUsed();
+        }
+        else
+        {
+            // Every slot of this grid, and of the last one when that was counted in full.
+            Array.Clear(slotEnd, 0, Math.Max(slots, sparse ? lastSlots : 0));
+            usedCount = 0;
+        }
+
+        lastSlots = slots;
+
+        for (int e = 0; e < count; e++)
+        {
+            if (shapes.Kind[e] != StepShapes.Small)
+            {
+                continue;
+            }
+
+            int cx0 = CellOf(shapes.MinX[e], OriginX, CellsX);
+            int cx1 = CellOf(shapes.MaxX[e], OriginX, CellsX);
+            int cy0 = CellOf(shapes.MinY[e], OriginY, CellsY);
+            int cy1 = CellOf(shapes.MaxY[e], OriginY, CellsY);
+            CellX0[e] = cx0;
+            CellX1[e] = cx1;
+            CellY0[e] = cy0;
+            CellY1[e] = cy1;
+            int baseSlot = shapes.Tag[e] * cells;
+            for (int cy = cy0; cy <= cy1; cy++)
+            {
+                for (int cx = cx0; cx <= cx1; cx++)
+                {
+                    int s = baseSlot + (cy * CellsX) + cx;
+                    if (sparse && slotEnd[s] == 0)
+                    {
+                        Use(s);
+                    }
+
+                    slotEnd[s]++;
+                    items++;
+                }
+            }
+        }
+
+        // Starts in slot order; slotEnd becomes the write cursor, which ends at the slot's end.
+        int running = 0;
+        if (sparse)
+        {
+            Array.Sort(used, 0, usedCount);
+            for (int i = 0; i < usedCount; i++)
+            {
+                int s = used[i];
+                slotStart[s] = running;
+                running += slotEnd[s];
+                slotEnd[s] = slotStart[s];
+            }
+        }
+        else
+        {
+            for (int s = 0; s < slots; s++)
+            {
+                slotStart[s] = running;
+                running += slotEnd[s];
+                slotEnd[s] = slotStart[s];
+            }
+        }
+
+        GrowTo(ref SlotItems, Math.Max(items, capacity * 4));
+        for (int e = 0; e < count; e++)
+        {
+            if (shapes.Kind[e] != StepShapes.Small)
+            {
+                continue;
+            }
+
+            int baseSlot = shapes.Tag[e] * cells;
+            for (int cy = CellY0[e]; cy <= CellY1[e]; cy++)
+            {
+                for (int cx = CellX0[e]; cx <= CellX1[e]; cx++)
+                {
+                    SlotItems[slotEnd[baseSlot + (cy * CellsX) + cx]++] = e;
+                }
+            }
+        }
+    }
+
+    /// <summary>The entries of tag <paramref name="tag"/> in cell (<paramref name="cx"/>, <paramref name="cy"/>): SlotItems[start..end).</summary>
+    public void Slot(int tag, int cx, int cy, out int start, out int end)
+    {
+        int s = (tag * CellCount) + (cy * CellsX) + cx;
+        if (sparse && slotEnd[s] == 0)
+        {
+            start = end = 0;
+            return;
+        }
+
+        start = slotStart[s];
+        end = slotEnd[s];
+    }
+
+    /// <summary>The cell column or row of a coordinate, clamped to the grid.</summary>
+    public int CellOfX(float x) => CellOf(x, OriginX, CellsX);
+
+    public int CellOfY(float y) => CellOf(y, OriginY, CellsY);
+
+    private static void GrowTo(ref int[] array, int needed)
+    {
+        if (array.Length < needed)
+        {
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    private int CellOf(float value, float origin, int count)
+    {
+        int c = (int)((value - origin) * InverseCell);
+        return c < 0 ? 0 : c >= count ? count - 1 : c;
+    }
+
+    private void PlaceGrid(StepShapes shapes, int tagTotal, float cellSize, float gridLimit)
+    {
+        (float x0, float y0, float x1, float y1) = shapes.SmallBounds;
+        x0 = Math.Clamp(x0, -gridLimit, gridLimit);
+        y0 = Math.Clamp(y0, -gridLimit, gridLimit);
+        x1 = Math.Clamp(x1, x0, gridLimit);
+        y1 = Math.Clamp(y1, y0, gridLimit);
+        float cell = cellSize;
+        if (shapes.SmallCount == 0)
+        {
+            CellsX = CellsY = 1;
+            OriginX = OriginY = 0f;
+        }
+        else
+        {
+            OriginX = x0;
+            OriginY = y0;
+            while (true)
+            {
+                CellsX = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell));
+                CellsY = Math.Max(1, (int)MathF.Ceiling((y1 - y0) / cell));
+                if ((long)CellsX * CellsY * tagTotal <= MaxSlots)
+                {
+                    break;
+                }
+
+                cell *= 2f;
+            }
+        }
+
+        InverseCell = 1f / cell;
+    }
+
+    private void GroupByTag(StepShapes shapes, int tagTotal)
+    {
+        int running = 0;
+        for (int t = 0; t < tagTotal; t++)
+        {
+            TagStart[t] = running;
+            running += shapes.TagCount[t];
+        }
+
+        TagStart[tagTotal] = running;
+        Span<int> fill = stackalloc int[ContactRules.MaxTags];
+        TagStart.AsSpan(0, tagTotal).CopyTo(fill);
+        for (int e = 0; e < shapes.Count; e++)
+        {
+            if (shapes.Kind[e] == StepShapes.Small)
+            {
+                TagMembers[fill[shapes.Tag[e]]++] = e;
+            }
+        }
+    }
+
+    private void ClearUsed()
+    {
+        for (int i = 0; i < usedCount; i++)
+        {
+            slotEnd[used[i]] = 0;
+        }
+
+        usedCount = 0;
+    }
+
+    private void Use(int slot)
+    {
+        if (usedCount == used.Length)
+        {
+            Array.Resize(ref used, used.Length * 2);
+        }
+
+        used[usedCount++] = slot;
+    }
+
+    private void Grow(int capacity)
+    {
+        GrowTo(ref TagMembers, capacity);
+        GrowTo(ref CellX0, capacity);
+        GrowTo(ref CellY0, capacity);
+        GrowTo(ref CellX1, capacity);
+        GrowTo(ref CellY1, capacity);
+        GrowTo(ref used, capacity * 4);
+    }
+}
