@@ -2,6 +2,7 @@ using System.Collections;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Frontend;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Ads;
 
@@ -94,7 +95,4 @@ public sealed class Ad2mobVideoAd : Component
     private void oala(object? sender, EventArgs args)
     {
     }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the interstitial ad needs is not set");
 }

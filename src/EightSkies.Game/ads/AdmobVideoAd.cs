@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Timing;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Ads;
 
@@ -144,7 +145,4 @@ public sealed class AdmobVideoAd : Component
     private void HandleOnAdOpening(object? sender, EventArgs args)
     {
     }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the rewarded ad needs is not set");
 }

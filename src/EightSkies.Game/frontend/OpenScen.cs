@@ -3,6 +3,7 @@ using EightSkies.Engine.Storage;
 using EightSkies.Engine.UI;
 
 using EightSkies.Game.Ads;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Frontend;
 
@@ -181,7 +182,4 @@ public sealed class OpenScen : Component
             Required(tow).SetActive(false);
         }
     }
-
-    private static T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the menu needs is not set in the scene");
 }

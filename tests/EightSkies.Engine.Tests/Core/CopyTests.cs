@@ -85,6 +85,7 @@ public class CopyTests
             Points = [muzzle, outsider];
             PointList = [muzzle, null];
             Outsider = outsider;
+            Missing = null;
         }
 
         public override void Fire() => Calls.Add("turret fire");

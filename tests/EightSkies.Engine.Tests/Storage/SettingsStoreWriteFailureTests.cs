@@ -75,7 +75,7 @@ public sealed class SettingsStoreWriteFailureTests : IDisposable
         var files = new ScriptedFileSystem { FailTempWrite = true };
         using var log = new Log();
         using var store = new SettingsStore(dir.Root, log, files);
-        var engine = new GameEngine(log, store, new TextResources(dir.Root), seed: 1);
+        var engine = new GameEngine(log, store, new TextResources(dir.Root), seed: 1) { NoticeText = notice => notice.ToString() };
         engine.Scenes.Add(1, "play", _ => { });
         engine.LoadScene(1);
         engine.Step(1f / 60f);
