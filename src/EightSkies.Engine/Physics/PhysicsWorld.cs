@@ -40,6 +40,11 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    internal ActiveSet<Collider2D> Colliders => colliders;
+
+    /// <summary>Whether a crowd's step may use other cores; off, it runs the same parts on this thread.</summary>
+    internal bool ShareBetweenCores { get; set; } = true;
+
     /// <summary>Edge of a grid cell in world units.</summary>
     public float CellSize { get; set; } = 0.5f;
 
@@ -106,7 +111,7 @@ public sealed class PhysicsWorld
     // Worth waking other cores only for a crowd; the game's steps stay on its own thread.
     private StepWorkers? Workers(int count)
     {
-        if (count < CrowdSize)
+        if (count < CrowdSize || !ShareBetweenCores)
         {
             return null;
         }
