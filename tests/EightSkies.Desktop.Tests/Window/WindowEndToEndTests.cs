@@ -262,6 +262,70 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
     }
 
+    [VirtualScreenTheory("xdotool")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_power_1_the_offer_by_ad_shows_the_ad_and_its_close_starts_stage_1_at_power_3(bool mouse)
+    {
+        using var game = new GameRun(Display, null, demo: false, "--window", "540x960", "--mute", "--seed", "1");
+        string window = FindWindow(game);
+        XDoTool("windowfocus", "--sync", window);
+        if (mouse)
+        {
+            Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
+            Dictionary<string, (int X, int Y)> select = ButtonsOf(1);
+            Click(window, title["StartButton"]);
+            Click(window, select["StageButton1"]);
+            Thread.Sleep(1000);
+            Click(window, select["AdStartButton"]);
+            Thread.Sleep(1000);
+            Click(window, AdCloseButton());
+        }
+        else
+        {
+            // The offer's ad button and then the ad's close take the focus, so Enter is all it takes.
+            foreach (string key in new[] { "Return", "Return", "-", "Return", "-", "Return" })
+            {
+                if (key == "-")
+                {
+                    Thread.Sleep(1000);
+                    continue;
+                }
+
+                XDoTool("keydown", key);
+                Thread.Sleep(120);
+                XDoTool("keyup", key);
+                Thread.Sleep(600);
+            }
+        }
+
+        Thread.Sleep(1500);
+        string log = game.LogText;
+        Assert.Contains("ad eightskies-desktop-interstitial shown", log, StringComparison.Ordinal);
+        Assert.Contains("ad eightskies-desktop-interstitial: closed", log, StringComparison.Ordinal);
+        Assert.Contains("scene 2 (Stage1) loaded", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
+        using var readerLog = new Engine.Diagnostics.Log();
+        using var saved = new Engine.Storage.SettingsStore(game.DataDir, readerLog);
+        Assert.Equal((3, 3), (saved.GetInt("power"), saved.GetInt("p")));
+    }
+
+    // Where the ad panel's close lands in a 540 × 960 window.
+    private static (int X, int Y) AdCloseButton()
+    {
+        string folder = Directory.CreateTempSubdirectory("es-layout-").FullName;
+        using var log = new Engine.Diagnostics.Log();
+        using var store = new Engine.Storage.SettingsStore(folder, log);
+        var engine = new Engine.GameEngine(log, store, new Engine.Resources.TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
+        Game.GameInstaller.Install(engine);
+        engine.LoadScene(1);
+        engine.Ads.CreateInterstitialAd("layout");
+        Button close = engine.CurrentScene!.Objects.First(o => o.Name == EightSkies.Engine.Ads.AdPanel.CloseButtonName).GetComponent<Button>()!;
+        (float x, float y, float w, float h) = close.CanvasRect();
+        Vector2 at = ViewTransform.ForCamera(engine.CurrentScene.MainCamera, 540, 960).CanvasToWindow(x + (w / 2f), y + (h / 2f));
+        return ((int)at.X, (int)at.Y);
+    }
+
     // Where each button of a scene lands in a 540 × 960 window, from the scene itself.
     private static Dictionary<string, (int X, int Y)> ButtonsOf(int sceneIndex)
     {
