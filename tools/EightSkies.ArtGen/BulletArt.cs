@@ -14,7 +14,7 @@ public static class BulletArt
         yield return Orb("E_bullet_B", 28, 6, Palette.BulletOrange, OrbMark.None);
         yield return Needle("E_bullet_C", 18, 42, 6, Palette.BulletYellow, blade: false);
         yield return Orb("E_bullet_E_A", 32, 7, Palette.BulletLime, OrbMark.Ring);
-        yield return Orb("B_bullet_A", 36, 7, Palette.BulletCyan, OrbMark.None);
+        yield return Orb("B_bullet_A", 36, 7, Palette.BulletRed, OrbMark.None);
         yield return Orb("B_bullet_B", 42, 7, Palette.BulletPink, OrbMark.Star);
         yield return Needle("B_bullet_C", 26, 50, 7, Palette.BulletOrange, blade: true);
         yield return Orb("B_bullet_D", 50, 8, Palette.BulletViolet, OrbMark.Ring);

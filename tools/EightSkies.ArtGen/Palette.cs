@@ -38,6 +38,9 @@ public static class Palette
     public static readonly SKColor BulletYellow = new(0xFF, 0xE4, 0x1E);
     public static readonly SKColor BulletLime = new(0x8E, 0xFF, 0x22);
     public static readonly SKColor BulletCyan = new(0x22, 0xE8, 0xFF);
+
+    // Cyan is the ship's own shot colour, so no enemy bullet uses it.
+    public static readonly SKColor BulletRed = new(0xFF, 0x3A, 0x4C);
     public static readonly SKColor BulletViolet = new(0xC0, 0x4A, 0xFF);
 
     // Pickups.

@@ -47,10 +47,10 @@ public sealed class Stage7Art : StageArt
         });
     });
 
-    // Stage 7's volley uses the cyan boss orb; here it is a cherry candy, so it never looks like the ship's own shots.
+    // The rice cakes' volley of boss orbs comes as cherry candies here, ringed like a sweet.
     protected override IEnumerable<Sprite> Bullets()
     {
-        yield return BulletArt.Orb("B_bullet_A", 36, 7, new SKColor(0xFF, 0x34, 0x4A), OrbMark.Ring);
+        yield return BulletArt.Orb("B_bullet_A", 36, 7, new SKColor(0xFF, 0x2E, 0x6A), OrbMark.Ring);
     }
 
     // The rice cake's wind-up throws off puffed-rice crumbs instead of sparks.

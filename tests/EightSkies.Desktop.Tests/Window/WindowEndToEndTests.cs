@@ -100,6 +100,28 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         Assert.True(WavePeak.Of(wave) > 0.05, "the captured sound is silent");
     }
 
+    [VirtualScreenTheory]
+    [InlineData("100", true)]
+    [InlineData("0", false)]
+    public void A_stage_plays_its_music_from_the_start_at_the_master_volume(string volume, bool heard)
+    {
+        string folder = Directory.CreateTempSubdirectory("es-music-").FullName;
+        string wave = Path.Combine(folder, "out.wav");
+        string config = Path.Combine(folder, "alsoft.conf");
+        File.WriteAllText(config, $"[general]\ndrivers=wave\n[wave]\nfile={wave}\n");
+
+        // Within its first second and a half nothing in stage 4 is hit yet: what sounds is the music.
+        using var game = new GameRun(
+            Display,
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = config },
+            "--stage", "4", "--volume", volume, "--screenshot", Path.Combine(folder, "shot.png"), "--at", "1.5", "--seed", "1");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.True(File.Exists(wave), "the wave output wrote nothing: " + game.Output);
+        double peak = WavePeak.Of(wave);
+        Assert.True(heard ? peak > 0.02 : peak < 0.001, $"peak {peak} with --volume {volume}");
+    }
+
     [VirtualScreenFact]
     public void With_no_audio_device_and_no_gamepad_the_game_runs_and_says_so_once()
     {
