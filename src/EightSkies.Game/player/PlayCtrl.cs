@@ -142,7 +142,11 @@ public sealed class PlayCtrl : Component
 
     public void ExSave() => Required(saveLogic).GameSave();
 
-    public void ExRe() => Engine.Store.DeleteAll();
+    public void ExRe()
+    {
+        Engine.Store.DeleteAll();
+        Engine.Store.SaveSoon();
+    }
 
     /// <summary>After a stage clear: save, then go back to the stage select.</summary>
     public void ClearScene_1()

@@ -76,7 +76,13 @@ public sealed class Save : Component
         }
     }
 
-    public void GameRe() => Engine.Store.DeleteAll();
+    /// <summary>Erases the run and has the writer put the erase on the disk at once, so a crash after a
+    /// lost game cannot bring the run back.</summary>
+    public void GameRe()
+    {
+        Engine.Store.DeleteAll();
+        Engine.Store.SaveSoon();
+    }
 
     private int InRange(string key, int value, int min, int max)
     {
