@@ -74,7 +74,7 @@ public static class AtlasLoader
             }
             catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or InvalidOperationException or UnauthorizedAccessException)
             {
-                log.Error($"atlas {name} cannot be read: {e.Message}");
+                log.Error($"atlas {name} ({json} with {Path.GetFileName(png)}) cannot be read: {e.Message}; its sprites are drawn as magenta boxes");
             }
         }
 

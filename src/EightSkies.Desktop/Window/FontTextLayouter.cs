@@ -29,6 +29,41 @@ public sealed class FontTextLayouter : ITextLayouter, IFontStashRenderer2, IDisp
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>Opens the TTF at <paramref name="path"/> and lays a Korean and a Latin letter with it, so
+    /// that a damaged file is found now rather than at the first label drawn.</summary>
+    public static bool TryOpen(GraphicsDevice device, string path, out FontTextLayouter? layouter, out string? problem)
+    {
+        layouter = null;
+        try
+        {
+            var opened = new FontTextLayouter(device, File.ReadAllBytes(path));
+            try
+            {
+                var probe = new TextLayout();
+                probe.Reset("가A", 32, 200, 60, TextAlignment.MiddleCenter, outline: true);
+                opened.Lay(probe);
+                if (probe.Glyphs.Count == 0)
+                {
+                    throw new InvalidDataException("it draws no glyphs");
+                }
+            }
+            catch
+            {
+                opened.Dispose();
+                throw;
+            }
+
+            layouter = opened;
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     public void Lay(TextLayout layout)
     {
         string value = layout.Value ?? string.Empty;

@@ -223,16 +223,23 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     {
         string folder = Path.Combine(options.AssetsRoot, "fonts");
         string[] fonts = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf") : Array.Empty<string>();
-        if (fonts.Length == 0)
+        Array.Sort(fonts, StringComparer.Ordinal);
+
+        // A damaged font must not take the game down: the next one is tried, and with none the
+        // labels are left out while the rest of the game runs.
+        foreach (string font in fonts)
         {
-            Log.Error($"no font in {folder}; labels are not drawn");
-            return new NoTextLayouter();
+            if (FontTextLayouter.TryOpen(GraphicsDevice, font, out fontLayouter, out string? problem))
+            {
+                Log.Info($"font {Path.GetFileName(font)} loaded");
+                return fontLayouter!;
+            }
+
+            Log.Error($"font {font} cannot be read ({problem}); trying the next");
         }
 
-        Array.Sort(fonts, StringComparer.Ordinal);
-        fontLayouter = new FontTextLayouter(GraphicsDevice, File.ReadAllBytes(fonts[0]));
-        Log.Info($"font {Path.GetFileName(fonts[0])} loaded");
-        return fontLayouter;
+        Log.Error($"no usable font in {folder}; labels are not drawn");
+        return new NoTextLayouter();
     }
 
     // A touch screen reaches the game as the mouse (SDL turns touches into mouse events), so this

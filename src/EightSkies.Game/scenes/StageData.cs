@@ -1,8 +1,11 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace EightSkies.Game.Scenes;
 
-/// <summary>The per-stage values of a game scene, read from assets/stages/stage&lt;N&gt;.json.</summary>
+/// <summary>The per-stage values of a game scene, read from assets/stages/stage&lt;N&gt;.json. The
+/// sections a stage cannot play without must be in the file: a missing one names the file instead of
+/// starting the stage with made-up values.</summary>
 public sealed class StageData
 {
     private static readonly JsonSerializerOptions Options = new()
@@ -12,6 +15,7 @@ public sealed class StageData
         AllowTrailingCommas = true,
     };
 
+    [JsonRequired]
     public int Stage { get; set; }
 
     public string Backdrop { get; set; } = "backdrop_default";
@@ -23,14 +27,19 @@ public sealed class StageData
     public Dictionary<string, float> PlayerShotMass { get; set; } = new();
 
     /// <summary>Spawn points as (x, y) in world units, indexed as the spawn scripts' points.</summary>
+    [JsonRequired]
     public float[][] SpawnPoints { get; set; } = [];
 
+    [JsonRequired]
     public EnemyValues Small { get; set; } = new();
 
+    [JsonRequired]
     public EnemyValues Medium { get; set; } = new();
 
+    [JsonRequired]
     public EnemyValues Large { get; set; } = new();
 
+    [JsonRequired]
     public BossValues Boss { get; set; } = new();
 
     public BulletValues EnemyBullets { get; set; } = new();

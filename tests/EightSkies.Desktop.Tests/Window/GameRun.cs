@@ -11,12 +11,11 @@ internal sealed class GameRun : IDisposable
     private readonly Task<string> stderr;
 
     public GameRun(string display, IReadOnlyDictionary<string, string>? environment, params string[] args)
-        : this(display, environment, demo: true, args)
+        : this(display, environment, new GameStart(), args)
     {
     }
 
-    /// <param name="demo">Whether the game opens on the demo scene rather than as a player starts it.</param>
-    public GameRun(string display, IReadOnlyDictionary<string, string>? environment, bool demo, params string[] args)
+    public GameRun(string display, IReadOnlyDictionary<string, string>? environment, GameStart how, params string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "es-window-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -34,11 +33,11 @@ internal sealed class GameRun : IDisposable
             }
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
+        start.ArgumentList.Add(how.Program ?? Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
 
         // Most of these tests look at the demo scene, whose labels and button sit where they know,
         // unless they ask for a stage or play as a player starts the game.
-        if (demo && !args.Contains("--stage"))
+        if (how.Demo && !args.Contains("--stage"))
         {
             start.ArgumentList.Add("--scene");
             start.ArgumentList.Add(DemoScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -243,7 +243,7 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     [InlineData(false)]
     public void A_player_goes_from_the_title_into_stage_1_pauses_resumes_and_leaves_for_the_title(bool mouse)
     {
-        using var game = new GameRun(Display, null, demo: false, "--window", "540x960", "--mute", "--seed", "1");
+        using var game = new GameRun(Display, null, new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
         string window = FindWindow(game);
         XDoTool("windowfocus", "--sync", window);
         if (mouse)
@@ -380,6 +380,25 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         Thread.Sleep(120);
         XDoTool("mouseup", "1");
         Thread.Sleep(900);
+    }
+
+    [VirtualScreenFact]
+    public void A_damaged_font_and_atlas_are_named_in_the_log_and_the_title_still_comes_up()
+    {
+        using var damaged = new Headless.DamagedGame();
+        string font = Directory.GetFiles(Path.Combine(damaged.Assets, "fonts"), "*.ttf")[0];
+        File.WriteAllBytes(font, File.ReadAllBytes(font)[..1000]);
+        string atlas = Path.Combine(damaged.Assets, "sprites", "ui.png");
+        File.WriteAllBytes(atlas, File.ReadAllBytes(atlas)[..300]);
+        string shot = Path.Combine(Directory.CreateTempSubdirectory("es-damaged-shot-").FullName, "shot.png");
+
+        using var game = new GameRun(Display, null, new GameStart(Demo: false, Program: damaged.Program), "--window", "540x960", "--screenshot", shot, "--at", "1", "--mute");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.True(File.Exists(shot));
+        string log = game.LogText;
+        Assert.Contains($"font {font} cannot be read", log, StringComparison.Ordinal);
+        Assert.Contains("ui.png) cannot be read", log, StringComparison.Ordinal);
+        Assert.Contains("scene 0 (Title) loaded", log, StringComparison.Ordinal);
     }
 
     private static int Count(string text, string part)

@@ -28,22 +28,31 @@ public sealed class StageSceneTests
         Assert.Equal(stage + 1, game.Engine.CurrentScene!.Index);
     }
 
+    /// <summary>The real stage file with one piece changed: <paramref name="from"/> null deletes the
+    /// file, "*" replaces the whole of it.</summary>
     [Theory]
-    [InlineData(null, "missing")]
-    [InlineData("{ \"stage\": 3, ", "stages/stage3.json: ")]
-    [InlineData("{ \"spawnPoints\": [[0.5]] }", "spawn point 0 must be [x, y]")]
-    [InlineData("{ \"playerShotMass\": { \"P_bullet_A\": 0 } }", "mass of P_bullet_A")]
-    public void ABrokenStageFileIsShownOnScreenAndTheGameRunsOn(string? json, string reason)
+    [InlineData(null, null, "missing")]
+    [InlineData("*", "{ \"stage\": 3, ", "stages/stage3.json: ")]
+    [InlineData("\"spawnPoints\": [", "\"spawnPoints\": [[0.5], ", "spawn point 0 must be [x, y]")]
+    [InlineData("\"P_bullet_A\": 0.7", "\"P_bullet_A\": 0", "mass of P_bullet_A")]
+    [InlineData("\"small\":", "\"smal\":", "missing required properties including: 'Small'")]
+    public void ABrokenStageFileIsShownOnScreenAndTheGameRunsOn(string? from, string? to, string reason)
     {
         using var game = GameHarness.WithScript("1,s,3\n");
         string file = Path.Combine(game.AssetsRoot, "stages", "stage3.json");
-        if (json is null)
+        if (from is null)
         {
             File.Delete(file);
         }
+        else if (from == "*")
+        {
+            File.WriteAllText(file, to);
+        }
         else
         {
-            File.WriteAllText(file, json);
+            string text = File.ReadAllText(file);
+            Assert.Contains(from, text, StringComparison.Ordinal);
+            File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
         }
 
         game.LoadStage(3);
