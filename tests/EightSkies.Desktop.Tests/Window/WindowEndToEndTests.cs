@@ -289,7 +289,7 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     [InlineData(false)]
     public void At_power_1_the_offer_by_ad_shows_the_ad_and_its_close_starts_stage_1_at_power_3(bool mouse)
     {
-        using var game = new GameRun(Display, null, demo: false, "--window", "540x960", "--mute", "--seed", "1");
+        using var game = new GameRun(Display, null, new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
         string window = FindWindow(game);
         XDoTool("windowfocus", "--sync", window);
         if (mouse)
