@@ -135,9 +135,31 @@ public static class PoolTemplates
             bullet_spon = spon,
             patternTotal = values.PatternTotal,
             maxPatternCount = values.MaxPatternCount,
+            particle = BossParticles(template),
         });
         return template;
     }
+
+    // What the boss gives off while its random patterns fire (the stove's smoke, the dream's question
+    // marks): each stage's atlas draws its own "boss_particle".
+    private static ParticleEffect BossParticles(GameObject template) => template.AddComponent(new ParticleEffect
+    {
+        Sprite = new Sprite("boss_particle"),
+        MaxParticles = 48,
+        Burst = 6,
+        EmissionRate = 24f,
+        Loop = true,
+        Lifetime = 1.4f,
+        MinSpeed = 0.4f,
+        MaxSpeed = 1.1f,
+        Direction = 90f,
+        Spread = 70f,
+        StartSize = 0.3f,
+        EndSize = 0.75f,
+        StartColor = new Color(1f, 1f, 1f, 0.85f),
+        EndColor = new Color(1f, 1f, 1f, 0f),
+        SortingOrder = 9,
+    });
 
     // The ship pushes every shot with the same impulse; the stage's mass per kind sets how fast it flies.
     private static GameObject PlayerShot(string key, StageData data)
