@@ -18,6 +18,7 @@ internal sealed record HeadlessReport(
     double P99,
     double Max,
     double AllocatedBytesPerFrame,
+    double OtherThreadsAllocatedBytesPerFrame,
     int GcCollections,
     IReadOnlyDictionary<string, long> Activations,
     IReadOnlyDictionary<string, int> MaxActive,
@@ -27,7 +28,7 @@ internal sealed record HeadlessReport(
     IReadOnlyList<StoreEntry> Store,
     IReadOnlyList<string> Notices)
 {
-    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, int collections)
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections)
     {
         double[] sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
@@ -48,6 +49,7 @@ internal sealed record HeadlessReport(
             Percentile(sorted, 0.99),
             sorted[^1],
             allocatedPerFrame,
+            otherThreadsPerFrame,
             collections,
             engine.Stats.Activations(),
             engine.Stats.MaxActive(),
@@ -76,6 +78,7 @@ internal sealed record HeadlessReport(
             json.WriteNumber("maxAfterFirst", Math.Round(MaxAfterFirst, 4));
             json.WriteEndObject();
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            json.WriteNumber("otherThreadsAllocatedBytesPerFrame", Math.Round(OtherThreadsAllocatedBytesPerFrame, 2));
             json.WriteNumber("gcCollections", GcCollections);
             WriteCounts(json, "activations", Activations);
             json.WriteStartObject("maxActive");

@@ -22,7 +22,10 @@ internal static class HeadlessRunner
 
         // Allocation is counted over steady frames only: not the frame that loads a scene nor the
         // second after it, when first calls still warm up (a run through the menus loads several).
+        // The figure counts the game thread; the rest of the process (the store's writer, the ad
+        // network, the runtime) is reported beside it, so one cannot hide in the other.
         long measuredBytes = 0;
+        long otherThreadsBytes = 0;
         int measuredFrames = 0;
         int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
         Scene? scene = engine.CurrentScene;
@@ -30,11 +33,13 @@ internal static class HeadlessRunner
         for (int f = 0; f < frames; f++)
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long processBefore = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke(engine);
             engine.Step(FrameSeconds);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long allocatedNow = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            long processNow = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
             if (!ReferenceEquals(scene, engine.CurrentScene))
             {
                 scene = engine.CurrentScene;
@@ -47,6 +52,7 @@ internal static class HeadlessRunner
             else
             {
                 measuredBytes += allocatedNow;
+                otherThreadsBytes += Math.Max(0, processNow - allocatedNow);
                 measuredFrames++;
             }
 
@@ -65,6 +71,7 @@ internal static class HeadlessRunner
             loadMs,
             frameMs[..frames],
             measuredFrames > 0 ? (double)measuredBytes / measuredFrames : 0.0,
+            measuredFrames > 0 ? (double)otherThreadsBytes / measuredFrames : 0.0,
             Collections() - collectionsAtStart);
     }
 

@@ -60,4 +60,35 @@ public class HeadlessRunnerTests
         Assert.Equal(1, notices.GetArrayLength());
         Assert.Equal(StoreNoticeTexts.Of(StoreNotice.AlreadyRunning), notices[0].GetString());
     }
+
+    [Fact]
+    public void What_other_threads_allocate_is_reported_beside_the_game_threads_figure()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
+        DemoScene.Install(engine);
+        engine.LoadScene(DemoScene.Index);
+        HeadlessReport quiet = HeadlessRunner.Run(engine, 3f);
+
+        // A busy neighbour thread, as the store's writer or the runtime can be.
+        using var stop = new CancellationTokenSource();
+        var busy = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                GC.KeepAlive(new byte[4096]);
+            }
+        });
+        busy.Start();
+        HeadlessReport crowded = HeadlessRunner.Run(engine, 3f);
+        stop.Cancel();
+        busy.Join();
+
+        Assert.Equal(quiet.AllocatedBytesPerFrame, crowded.AllocatedBytesPerFrame);
+        Assert.True(crowded.OtherThreadsAllocatedBytesPerFrame > 4096, crowded.OtherThreadsAllocatedBytesPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using JsonDocument json = JsonDocument.Parse(crowded.ToJson());
+        Assert.True(json.RootElement.GetProperty("otherThreadsAllocatedBytesPerFrame").GetDouble() > 4096);
+    }
 }
