@@ -45,6 +45,17 @@ public sealed class Stage2Art : StageArt
             k.DrawPath(box, fill);
             using var rim = Ink.Stroke(Tin.Light.WithAlpha(0.25f), 2);
             k.DrawRoundRect(x - 60, y - 35, 120, 70, 8, 8, rim);
+
+            // Some are open: rice, kimchi and a fried egg inside.
+            if (r.NextDouble() < 0.6)
+            {
+                using var rice = Ink.Fill(Rice.WithAlpha(0.22f));
+                k.DrawRoundRect(x - 54, y - 29, 68, 58, 6, 6, rice);
+                using var side = Ink.Fill(Kimchi.WithAlpha(0.25f));
+                k.DrawRoundRect(x + 18, y - 29, 36, 58, 6, 6, side);
+                using var egg = Ink.Fill(Egg.Mid.WithAlpha(0.3f));
+                k.DrawCircle(x - 20, y, 9, egg);
+            }
         });
         using var rivet = Ink.Fill(Iron.Light.WithAlpha(0.3f));
         for (var y = 16; y < BackdropKit.Height; y += 64)
