@@ -24,7 +24,9 @@ internal sealed class GameRun : IDisposable
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = display;
+        // The test's own sound config must not be overridden by the OpenAL settings of whoever runs the tests.
         start.Environment.Remove("ALSOFT_CONF");
+        start.Environment.Remove("ALSOFT_DRIVERS");
         if (environment is not null)
         {
             foreach ((string key, string value) in environment)

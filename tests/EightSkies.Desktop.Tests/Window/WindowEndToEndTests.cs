@@ -101,9 +101,10 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     }
 
     [VirtualScreenTheory]
-    [InlineData("100", true)]
-    [InlineData("0", false)]
-    public void A_stage_plays_its_music_from_the_start_at_the_master_volume(string volume, bool heard)
+    [InlineData("100", true, null)]
+    [InlineData("0", false, null)]
+    [InlineData("100", true, "null")] // a driver choice in the tester's environment must not silence the test's config
+    public void A_stage_plays_its_music_from_the_start_at_the_master_volume(string volume, bool heard, string? testersDrivers)
     {
         string folder = Directory.CreateTempSubdirectory("es-music-").FullName;
         string wave = Path.Combine(folder, "out.wav");
@@ -111,10 +112,13 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         File.WriteAllText(config, $"[general]\ndrivers=wave\n[wave]\nfile={wave}\n");
 
         // Within its first second and a half nothing in stage 4 is hit yet: what sounds is the music.
+        string? before = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
+        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", testersDrivers ?? before);
         using var game = new GameRun(
             Display,
             new Dictionary<string, string> { ["ALSOFT_CONF"] = config },
             "--stage", "4", "--volume", volume, "--screenshot", Path.Combine(folder, "shot.png"), "--at", "1.5", "--seed", "1");
+        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", before);
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);
         Assert.True(File.Exists(wave), "the wave output wrote nothing: " + game.Output);
