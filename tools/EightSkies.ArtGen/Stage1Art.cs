@@ -142,6 +142,9 @@ public sealed class Stage1Art : StageArt
     protected override void Boss(SKCanvas c, string move, float t)
     {
         var look = move switch { "boss1_woo" => t, "boss1_joa" => -t, _ => 0f };
+
+        // The cabinet leans the way it looks; the spat-out coins jolt it.
+        c.RotateDegrees(look * 4 + (move == "boss1_03" ? MathF.Sin(t * MathF.PI * 3) * 2 : 0), 172, 282);
         var body = StageKit.Path(b =>
         {
             b.MoveTo(70, 20);
