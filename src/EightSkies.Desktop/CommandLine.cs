@@ -26,6 +26,10 @@ internal static class CommandLine
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --mute              no sound
           --volume P          master volume in percent (0-100, default 100)
+          --replay FILE       play a recorded replay back (in the window, or with --headless)
+                              and check it against the recording: exit code 3 where it differs
+                              (window keys: Space or P pause, Tab speed 1x/2x/4x)
+          --record-replays DIR  record the replays the tests verify into DIR, and exit
           --help              this text
         """;
 
@@ -50,6 +54,8 @@ internal static class CommandLine
                 "--fullscreen" => options with { Fullscreen = true },
                 "--mute" => options with { Mute = true },
                 "--volume" => options with { Volume = IntIn(arg, Value(args, ref i), 0, 100) / 100f },
+                "--replay" => options with { ReplayFile = NonEmpty(arg, Value(args, ref i)) },
+                "--record-replays" => options with { RecordReplaysDir = NonEmpty(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
             };
@@ -58,6 +64,16 @@ internal static class CommandLine
         if (options.Stage is not null && options.Scene is not null)
         {
             throw new CommandLineError("--stage and --scene both choose the first scene; give one of them");
+        }
+
+        if (options.ReplayFile is not null && (options.Stage is not null || options.Scene is not null || options.Seed is not null || options.Autoplay || options.Seconds is not null))
+        {
+            throw new CommandLineError("--replay plays what it recorded: it takes no --stage, --scene, --seed, --seconds or --autoplay");
+        }
+
+        if (options.RecordReplaysDir is not null && (options.ReplayFile is not null || options.Headless || options.Stage is not null || options.Scene is not null || options.ScreenshotFile is not null))
+        {
+            throw new CommandLineError("--record-replays runs on its own (it plays headless by itself)");
         }
 
         if (options.Headless && options.ScreenshotFile is not null)

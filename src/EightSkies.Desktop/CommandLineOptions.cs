@@ -33,5 +33,11 @@ internal sealed record CommandLineOptions
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
 
+    /// <summary>A replay file to play back instead of playing.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Where to record the replays the tests verify.</summary>
+    public string? RecordReplaysDir { get; init; }
+
     public bool Help { get; init; }
 }

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using EightSkies.Desktop;
 using EightSkies.Desktop.Demo;
 using EightSkies.Desktop.Headless;
+using EightSkies.Desktop.Replays;
 using EightSkies.Desktop.Window;
 using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Replays;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
@@ -27,6 +29,12 @@ if (options.Help)
     return 0;
 }
 
+string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+if (options.RecordReplaysDir is string recordInto)
+{
+    return ReplayRecording.RecordAll(recordInto, assets);
+}
+
 UserFolders folders = UserFolders.Resolve(options.DataDir);
 #if DEBUG
 const bool echoLog = true;
@@ -34,15 +42,31 @@ const bool echoLog = true;
 const bool echoLog = false;
 #endif
 using var log = new Log(Path.Combine(folders.LogDir, "eightskies.log"), echoLog);
+var window = new WindowOptions(
+    options.WindowWidth,
+    options.WindowHeight,
+    options.Fullscreen,
+    options.Mute,
+    options.Volume,
+    options.ScreenshotFile,
+    options.ScreenshotAt ?? 3f,
+    assets,
+    folders.ScreenshotDir);
+if (options.ReplayFile is string replayFile)
+{
+    return PlayReplay(replayFile);
+}
+
 using var store = new SettingsStore(folders.DataDir, log);
 store.StartWriter();
-string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 
 var engine = new GameEngine(log, store, new TextResources(assets), seed);
 DemoScene.Install(engine);
 GameInstaller.Install(engine);
+var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
+engine.Replays.Finished = replay => replays.Keep(replay);
 
 // The title, unless a tester asks for a stage or a scene. A saved run is only ever played in the
 // scene of its own stage.
@@ -72,21 +96,49 @@ Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : n
 if (options.Headless)
 {
     HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame);
+    engine.Replays.Finish();
     store.Save();
     Console.WriteLine(report.ToJson());
     return 0;
 }
 
-var window = new WindowOptions(
-    options.WindowWidth,
-    options.WindowHeight,
-    options.Fullscreen,
-    options.Mute,
-    options.Volume,
-    options.ScreenshotFile,
-    options.ScreenshotAt ?? 3f,
-    assets,
-    folders.ScreenshotDir);
 int exitCode = DesktopHost.Run(engine, window, beforeFrame);
+engine.Replays.Finish();
 store.Save();
 return exitCode;
+
+// A replay plays in a game of its own whose store is thrown away, so the player's saves stay as they are.
+int PlayReplay(string file)
+{
+    Replay replay;
+    try
+    {
+        replay = ReplayFile.Load(file);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
+    {
+        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {e.Message}");
+        return 2;
+    }
+
+    using var game = new ThrowawayGame(assets, 0, log);
+    var player = new ReplayPlayer(game.Engine, replay);
+    try
+    {
+        player.Start();
+    }
+    catch (ReplayFormatException e)
+    {
+        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {e.Message}");
+        return 2;
+    }
+
+    log.Info($"playing replay {file}: {replay.SceneName}, {replay.Frames} frames recorded {replay.RecordedUtc:u}");
+    if (options.Headless)
+    {
+        return ReplayPlayback.RunHeadless(game.Engine, player, file);
+    }
+
+    int code = DesktopHost.Run(game.Engine, window, null, player);
+    return code != 0 ? code : ReplayPlayback.Report(game.Engine, player, file);
+}

@@ -7,6 +7,7 @@ using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Randomness;
 using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Replays;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Engine.Timing;
@@ -19,7 +20,8 @@ namespace EightSkies.Engine;
 /// shared between instances, so tests can run games side by side.
 /// <para>A frame (<see cref="Step"/>): the ad network's answers that came due → events posted from other threads → pointer events → keyboard focus → for the
 /// scene: first-frame steps → per-frame steps → physics → contacts → delayed calls → routines →
-/// a requested scene change.</para>
+/// a requested scene change. A replay being recorded reads the frame's input first; one playing back
+/// writes it first and checks the state after the scene's work.</para>
 /// </summary>
 public sealed class GameEngine
 {
@@ -43,6 +45,7 @@ public sealed class GameEngine
         Pointer = new PointerDispatcher(this);
         Ads = new AdNetwork(this);
         Focus = new FocusNavigator(this);
+        Replays = new ReplayRecorder(this);
         typeInfoLookup = TypeInfo;
         faults = new FaultThrottle(log);
     }
@@ -88,6 +91,15 @@ public sealed class GameEngine
     /// <summary>Threads that share the physics of a large crowd, started when one first appears.</summary>
     internal StepWorkers StepWorkers { get; } = new();
 
+    /// <summary>Records the scenes named to it, frame by frame, for playback.</summary>
+    public ReplayRecorder Replays { get; }
+
+    /// <summary>The replay feeding the input, when one plays.</summary>
+    internal ReplayPlayer? Playback { get; set; }
+
+    /// <summary>The scene a frame asked for, until it loads.</summary>
+    internal int? SceneChangeRequested => requestedScene;
+
     /// <summary>The lifecycle steps as delegates made once per game, so calling them never allocates.</summary>
     internal LifecycleSteps Steps { get; } = new();
 
@@ -131,11 +143,22 @@ public sealed class GameEngine
         try
         {
             Time.BeginFrame(unscaledDeltaSeconds);
+            if (Playback is ReplayPlayer replay)
+            {
+                replay.Feed();
+            }
+            else
+            {
+                Replays.Capture();
+            }
+
             Ads.Pump();
             Events.Dispatch();
             Pointer.Dispatch();
             Focus.Update();
             CurrentScene?.RunFrame(Time.DeltaTime);
+            Playback?.AfterFrame();
+            Replays.AfterFrame();
             Input.EndFrame();
         }
         finally
@@ -206,10 +229,13 @@ public sealed class GameEngine
     private void Load(int index)
     {
         (string name, Action<Scene> build) = Scenes.Get(index);
+        Replays.SceneEnding(index);
+        Playback?.SceneEnding(index);
         CurrentScene?.Unload();
         faults.Flush();
         Stats.ResetActive();
         var scene = new Scene(this, index, name);
+        Replays.Begin(index, name);
         CurrentScene = scene;
         scene.BeginBuild();
         build(scene);

@@ -2,6 +2,7 @@ using System.Globalization;
 using EightSkies.Engine;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
+using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Scenes;
@@ -38,6 +39,7 @@ public static class GameInstaller
             engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built));
         }
 
+        RecordStages(engine);
         engine.Scenes.Add(SceneIndex.Ending, "Ending", MenuSceneBuilder.BuildEnding);
         engine.Scenes.Add(SceneIndex.Story, "Story", MenuSceneBuilder.BuildStory);
         engine.Scenes.Add(SceneIndex.Credits, "Credits", MenuSceneBuilder.BuildCredits);
@@ -55,6 +57,19 @@ public static class GameInstaller
         }
 
         StageSceneBuilder.Build(scene, stage);
+    }
+
+    // Every stage is recorded; its replay checks the ship, the enemies and both sides' bullets.
+    private static void RecordStages(GameEngine engine)
+    {
+        engine.Replays.SetChecksumParts(
+            new ChecksumPart("ship", ["Player"]),
+            new ChecksumPart("enemies", ["Enemy"]),
+            new ChecksumPart("bullets", ["PlayerBullet", "EnemyBullet"]));
+        for (int stage = FirstStage; stage <= LastStage; stage++)
+        {
+            engine.Replays.RecordScene(SceneOfStage(stage));
+        }
     }
 
     // Only these pairs are ever tested; every other pair of tags passes through each other unseen.

@@ -1,4 +1,5 @@
 using EightSkies.Engine;
+using EightSkies.Engine.Replays;
 
 namespace EightSkies.Desktop.Window;
 
@@ -6,12 +7,13 @@ namespace EightSkies.Desktop.Window;
 public static class DesktopHost
 {
     /// <summary>Opens the window and runs the engine's current scene at a fixed 60 Hz:
-    /// the window's input, then <paramref name="beforeFrame"/> (which may override it), then one engine step. Returns the exit code.</summary>
-    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null)
+    /// the window's input, then <paramref name="beforeFrame"/> (which may override it), then one engine step. Returns the exit code.
+    /// With a started <paramref name="replay"/> the recording steers instead, and the window closes at its end.</summary>
+    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null, ReplayPlayer? replay = null)
     {
         try
         {
-            using var game = new HostGame(engine, options, beforeFrame);
+            using var game = new HostGame(engine, options, beforeFrame, replay);
             game.Run();
             return game.ExitCode;
         }

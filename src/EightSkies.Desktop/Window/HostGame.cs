@@ -3,6 +3,7 @@ using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Input;
+using EightSkies.Engine.Replays;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -21,6 +22,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly GameEngine engine;
     private readonly WindowOptions options;
     private readonly Action<GameEngine>? beforeFrame;
+    private readonly ReplayPlayer? replay;
+    private readonly ReplaySpeed replaySpeed = new();
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new(StepSeconds);
     private readonly PointerTracker pointer = new();
@@ -40,11 +43,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private Point windowedSize;
 
-    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame)
+    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, ReplayPlayer? replay = null)
     {
         this.engine = engine;
         this.options = options;
         this.beforeFrame = beforeFrame;
+        this.replay = replay;
         screenshotFrame = options.ScreenshotFile is null ? -1 : Math.Max(1, (long)Math.Ceiling(options.ScreenshotAt / StepSeconds));
         // The base constructor has started SDL, so the screen can be asked about now.
         if (options.Width is int width && options.Height is int height)
@@ -130,6 +134,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        if (replay is not null)
+        {
+            PlayReplay(keys, steps);
+            previousKeys = keys;
+            return;
+        }
+
         MouseState mouse = Mouse.GetState();
         ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
         pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
@@ -217,6 +228,47 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+    }
+
+    // The recording steers: the keys only pause it and change its speed, and the window closes at its end.
+    private void PlayReplay(KeyboardState keys, int steps)
+    {
+        ReplayPlayer player = replay!;
+        if (Pressed(keys, Keys.Space) || Pressed(keys, Keys.P))
+        {
+            replaySpeed.TogglePause();
+        }
+
+        if (Pressed(keys, Keys.Tab))
+        {
+            replaySpeed.Faster();
+        }
+
+        if (!ReferenceEquals(Window.Title, replaySpeed.Title))
+        {
+            Window.Title = replaySpeed.Title;
+        }
+        int frames = replaySpeed.FramesFor(steps);
+        for (int i = 0; i < frames && !player.IsDone; i++)
+        {
+            engine.Step(StepSeconds);
+            framesRun++;
+        }
+
+        if (steps == 0)
+        {
+            SuppressDraw();
+        }
+
+        if (player.IsDone && !screenshotDue)
+        {
+            Exit();
+        }
+
+        if (screenshotFrame > 0 && framesRun >= screenshotFrame)
+        {
+            screenshotDue = true;
+        }
     }
 
     private ITextLayouter LoadFont()

@@ -54,4 +54,34 @@ public sealed class InputState
     }
 
     internal void EndFrame() => Array.Clear(pressed);
+
+    /// <summary>The keys held, one bit per <see cref="GameKey"/>.</summary>
+    internal uint HeldMask => Mask(held);
+
+    /// <summary>The keys that went down this frame, one bit per <see cref="GameKey"/>.</summary>
+    internal uint PressedMask => Mask(pressed);
+
+    /// <summary>Sets held and pressed keys as a replay recorded them, without deriving presses.</summary>
+    internal void Restore(uint heldMask, uint pressedMask)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            held[i] = (heldMask & (1u << i)) != 0;
+            pressed[i] = (pressedMask & (1u << i)) != 0;
+        }
+    }
+
+    private static uint Mask(bool[] keys)
+    {
+        uint mask = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i])
+            {
+                mask |= 1u << i;
+            }
+        }
+
+        return mask;
+    }
 }

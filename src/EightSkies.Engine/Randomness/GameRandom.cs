@@ -25,6 +25,13 @@ public sealed class GameRandom
         s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>Where the stream stands: a replay starts its scene from the same state.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+    }
+
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive)
     {

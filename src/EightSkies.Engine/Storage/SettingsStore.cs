@@ -135,6 +135,42 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>A sum of every key and value that does not depend on the order they were set in, for replays.</summary>
+    public uint Checksum()
+    {
+        using (gate.Hold())
+        {
+            uint sum = 0;
+            foreach (KeyValuePair<string, StoredValue> entry in values)
+            {
+                uint h = Replays.StateChecksum.OfText(entry.Key);
+                h = Replays.StateChecksum.Mix(h, entry.Value.IsFloat ? 1u : 0u);
+                sum += Replays.StateChecksum.Mix(h, (uint)entry.Value.Bits);
+            }
+
+            return sum;
+        }
+    }
+
+    /// <summary>Replaces every value with these, as a replay's start had them.</summary>
+    public void ReplaceAll(IReadOnlyList<StoreEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        using (gate.Hold())
+        {
+            values.Clear();
+            for (int i = 0; i < entries.Count; i++)
+            {
+                StoreEntry e = entries[i];
+                values[e.Key] = e.IsFloat
+                    ? new StoredValue(true, BitConverter.SingleToInt32Bits(e.FloatValue))
+                    : new StoredValue(false, e.IntValue);
+            }
+
+            MarkChanged();
+        }
+    }
+
     /// <summary>All values sorted by key (ordinal), for the headless report.</summary>
     public IReadOnlyList<StoreEntry> Entries()
     {

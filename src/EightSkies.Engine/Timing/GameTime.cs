@@ -31,6 +31,15 @@ public sealed class GameTime
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>Puts the clocks back to where a replay's scene started.</summary>
+    internal void Restore(double time, double unscaledTime, long frameCount, float scale)
+    {
+        TimeAsDouble = time;
+        UnscaledTime = unscaledTime;
+        FrameCount = frameCount;
+        TimeScale = scale;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         FrameCount++;

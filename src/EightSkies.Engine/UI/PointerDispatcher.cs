@@ -26,6 +26,11 @@ public sealed class PointerDispatcher
     public void Enqueue(PointerPhase phase, int pointerId, Vector2 canvasPosition, Vector2 screenPosition) =>
         queued.Add((phase, new PointerEvent(pointerId, canvasPosition, screenPosition)));
 
+    /// <summary>The events queued for the coming frame, for a replay to record.</summary>
+    internal int QueuedCount => queued.Count;
+
+    internal (PointerPhase Phase, PointerEvent Event) Queued(int i) => queued[i];
+
     /// <summary>The topmost element under the point that the pointer can hit, or null.</summary>
     public UIElement? HitTest(Vector2 canvasPoint)
     {

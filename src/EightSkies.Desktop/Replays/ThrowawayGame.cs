@@ -1,0 +1,42 @@
+using EightSkies.Engine;
+using EightSkies.Engine.Diagnostics;
+using EightSkies.Engine.Resources;
+using EightSkies.Engine.Storage;
+using EightSkies.Game;
+
+namespace EightSkies.Desktop.Replays;
+
+/// <summary>A game whose store lives in a temporary folder removed at the end, so a replay never touches the player's saves.</summary>
+internal sealed class ThrowawayGame : IDisposable
+{
+    private readonly string folder;
+    private readonly Log? ownLog;
+    private readonly SettingsStore store;
+
+    /// <param name="log">The log to write to; null: one of its own, in memory.</param>
+    public ThrowawayGame(string assets, ulong seed, Log? log = null)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "eightskies-replay-" + Guid.NewGuid().ToString("N"));
+        ownLog = log is null ? new Log() : null;
+        log ??= ownLog!;
+        store = new SettingsStore(folder, log);
+        Engine = new GameEngine(log, store, new TextResources(assets), seed);
+        GameInstaller.Install(Engine);
+    }
+
+    public GameEngine Engine { get; }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        ownLog?.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using EightSkies.Engine.Replays;
+
+namespace EightSkies.Desktop.Tests.Headless;
+
+/// <summary>Replays as the command line makes and plays them.</summary>
+public class ReplayProcessTests
+{
+    [Fact]
+    public void A_played_stage_is_kept_as_a_replay_that_plays_back_headless_and_a_changed_one_fails_with_code_3_at_its_frame()
+    {
+        string dataDir = NewDataDir();
+        (int code, _, _) = RunIn(dataDir, "--headless", "--autoplay", "--stage", "2", "--seconds", "20", "--seed", "3");
+        Assert.Equal(0, code);
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "replays"), "*.replay"));
+
+        (code, string stdout, _) = RunIn(dataDir, "--replay", file, "--headless");
+        Assert.Equal(0, code);
+        Assert.Contains("1200 frames of Stage2 match the recording", stdout, StringComparison.Ordinal);
+
+        // The enemies' sum of frame 509 no longer matches, as if the game had changed there.
+        Replay replay = ReplayFile.Load(file);
+        replay.Sums[(50 * replay.Parts.Count) + 1] ^= 1;
+        string changed = Path.Combine(dataDir, "changed.replay");
+        ReplayFile.Save(changed, replay);
+        (code, _, string stderr) = RunIn(dataDir, "--replay", changed, "--headless");
+        Assert.Equal(3, code);
+        Assert.Contains("differs at frame 509: enemies differ from the recording", stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing.replay", "cannot be played")]
+    [InlineData("old.replay", "format version 0, and this game plays version 1 only")]
+    public void A_replay_that_cannot_be_played_exits_with_code_2_and_says_why(string name, string message)
+    {
+        string dataDir = NewDataDir();
+        Directory.CreateDirectory(dataDir);
+        string file = Path.Combine(dataDir, name);
+        if (name == "old.replay")
+        {
+            File.WriteAllBytes(file, [.. "ESKYRPLY"u8, 0, 0, 0, 0, 1, 2, 3]);
+        }
+
+        (int code, _, string stderr) = RunIn(dataDir, "--replay", file, "--headless");
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+    }
+
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "es-replay-" + Guid.NewGuid().ToString("N"));
+
+    private static (int Code, string Stdout, string Stderr) RunIn(string dataDir, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        using Process process = Process.Start(start)!;
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        string stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, stdout, stderr.Result);
+    }
+}
