@@ -1,18 +1,23 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Stage;
 
 namespace EightSkies.Game.Scenes;
 
 /// <summary>
 /// What a game scene shows instead of the stage when the stage's own values cannot be read: the
-/// reason on a black screen, as a broken spawn script is shown, so that the game goes on running.
+/// reason on a black screen, as a broken spawn script is shown, and a way back to the title, so that
+/// the game goes on running.
 /// </summary>
 public static class StageFaultScene
 {
     public const string FaultObjectName = "StageFault";
+
+    public const string TitleButtonName = "TitleButton";
 
     public static void Build(Scene scene, string reason)
     {
@@ -21,16 +26,12 @@ public static class StageFaultScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });
 
+        var ui = new CanvasKit(scene);
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        GameObject label = scene.CreateObject(FaultObjectName, "Untagged", canvas);
-        label.AddComponent(new Text
-        {
-            Width = 660f,
-            Height = 360f,
-            FontSize = 30f,
-            Color = new Color(1f, 0.5f, 0.45f),
-            Value = GameManager.ScriptFaultTitle + "\n" + reason,
-        });
+        OpenScen menu = canvas.AddComponent<OpenScen>();
+        ui.Label(canvas, FaultObjectName, Vector2.Zero, 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f)).Value = GameManager.ScriptFaultTitle + "\n" + reason;
+        Button back = ui.TextButton(canvas, TitleButtonName, "처음으로", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Back));
+        back.Shortcut = GameKey.Pause;
     }
 }

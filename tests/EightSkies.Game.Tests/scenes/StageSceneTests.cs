@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Scenes;
 
 namespace EightSkies.Game.Tests.Scenes;
@@ -65,7 +66,10 @@ public sealed class StageSceneTests
         Assert.True(shown.GameObject.ActiveInHierarchy);
         Assert.Contains("stages/stage3.json", shown.Value, StringComparison.Ordinal);
 
-        // The other stages still load.
+        // Its button leads back to the title, and the other stages still load.
+        game.Get<Button>(StageFaultScene.TitleButtonName).Click();
+        game.Step();
+        Assert.Equal(SceneIndex.Title, game.Engine.CurrentScene!.Index);
         game.LoadStage(2);
         game.Step();
         Assert.Equal(2, game.Player.stage);
