@@ -11,17 +11,15 @@ namespace EightSkies.Engine.Physics;
 /// </summary>
 internal sealed class BodyIntegrator : IStepJob
 {
-    /// <summary>Bodies from which the crowd is moved in parts, roots first.</summary>
-    public const int CrowdSize = 2 * PartSize;
-
     private const int PartSize = 4096;
     private ActiveSet<Rigidbody2D>? bodies;
     private float dt;
 
-    public void Integrate(ActiveSet<Rigidbody2D> stepBodies, float stepSeconds, StepWorkers? workers)
+    /// <param name="crowd">Whether to move the bodies in parts, roots first.</param>
+    public void Integrate(ActiveSet<Rigidbody2D> stepBodies, float stepSeconds, bool crowd, StepWorkers? workers)
     {
         dt = stepSeconds;
-        if (stepBodies.Count < CrowdSize)
+        if (!crowd)
         {
             for (int i = 0; i < stepBodies.Count; i++)
             {

@@ -12,8 +12,9 @@ namespace EightSkies.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    /// <summary>Colliders from which a step is shared between cores.</summary>
-    public const int CrowdSize = BodyIntegrator.CrowdSize;
+    /// <summary>Colliders (or bodies) from which a step is a crowd's, shared between cores: below it,
+    /// waking other cores costs more than it saves.</summary>
+    public const int CrowdSize = 32_768;
 
     private readonly GameEngine engine;
     private readonly ActiveSet<Collider2D> colliders = new();
@@ -45,6 +46,9 @@ public sealed class PhysicsWorld
     /// <summary>Whether a crowd's step may use other cores; off, it runs the same parts on this thread.</summary>
     internal bool ShareBetweenCores { get; set; } = true;
 
+    /// <summary>Where a crowd starts; tests lower it to try a crowd's step on a small one.</summary>
+    internal int CrowdStart { get; set; } = CrowdSize;
+
     /// <summary>Edge of a grid cell in world units.</summary>
     public float CellSize { get; set; } = 0.5f;
 
@@ -60,7 +64,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics step, in the order of the frame: integration, shapes, grid, pairs, contacts.</summary>
     public void Step(float dt)
     {
-        integrator.Integrate(Bodies, dt, Workers(Bodies.Count));
+        integrator.Integrate(Bodies, dt, Bodies.Count >= CrowdStart, Workers(Bodies.Count));
         int capacity = Math.Max(colliders.Count, reserved);
         StepWorkers? workers = Workers(colliders.Count);
         stepNumber++;
@@ -111,7 +115,7 @@ public sealed class PhysicsWorld
     // Worth waking other cores only for a crowd; the game's steps stay on its own thread.
     private StepWorkers? Workers(int count)
     {
-        if (count < CrowdSize || !ShareBetweenCores)
+        if (count < CrowdStart || !ShareBetweenCores)
         {
             return null;
         }

@@ -17,7 +17,7 @@ public class CrowdTests
         using var onCores = Crowd(shared, objects);
         using var onOne = Crowd(single, new List<GameObject>());
         onOne.Scene.Physics.ShareBetweenCores = false;
-        Assert.True(onCores.Scene.Physics.ColliderCount >= PhysicsWorld.CrowdSize);
+        onCores.Scene.Physics.CrowdStart = onOne.Scene.Physics.CrowdStart = 4096;
 
         // Every overlap of the first step is new; from then on only those that start.
         onCores.Step();
