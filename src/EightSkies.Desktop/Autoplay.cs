@@ -12,9 +12,10 @@ namespace EightSkies.Desktop;
 /// (where each visible thing is, how it moves and what kind it is) and steers through the input
 /// axes like a player on the keyboard. Each frame it tries the nine key combinations, follows each
 /// for a short look-ahead against where the bullets and enemies on screen will be, and takes the
-/// safest; among safe ones it prefers heading for a pickup, or under an enemy so its shots hit. When
-/// even the safest way is hit, it presses the bomb key, as a player in a corner would.
-/// On a screen or panel of buttons it presses what a player heading into the game would.
+/// safest; among safe ones it prefers heading for a pickup, or under an enemy or the boss so its
+/// shots hit. When even the safest way is hit, it presses the bomb key, as a player in a corner would.
+/// On a screen or panel of buttons (a stage clear's too) it presses what a player heading into the
+/// game would.
 /// </summary>
 internal sealed class Autoplay
 {

@@ -19,7 +19,9 @@ internal static class CommandLine
           --headless          run without a window at fixed 1/60 s steps, as fast as possible,
                               and print a JSON report as the last line
           --seconds T         with --headless: how much game time to run (default 60)
-          --autoplay          a bot plays: it dodges, follows enemies and collects pickups
+          --autoplay          a bot plays: it dodges, follows enemies and the boss, collects
+                              pickups and presses on when a stage is cleared
+          --invulnerable      for testing: hits still land and show, but the ship loses nothing
           --screenshot FILE   run the window for --at seconds, write the frame as PNG, exit
           --at T              game time of the screenshot (default 3)
           --window WxH        window size in pixels (default: the largest 9:16 that fits the screen)
@@ -48,6 +50,7 @@ internal static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = Seconds(arg, Value(args, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
+                "--invulnerable" => options with { Invulnerable = true },
                 "--screenshot" => options with { ScreenshotFile = NonEmpty(arg, Value(args, ref i)) },
                 "--at" => options with { ScreenshotAt = Seconds(arg, Value(args, ref i)) },
                 "--window" => WithWindow(options, arg, Value(args, ref i)),

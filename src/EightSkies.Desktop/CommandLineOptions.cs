@@ -17,6 +17,8 @@ internal sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    public bool Invulnerable { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     public float? ScreenshotAt { get; init; }

@@ -64,9 +64,17 @@ log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 
 var engine = new GameEngine(log, store, new TextResources(assets), seed);
 DemoScene.Install(engine);
-GameInstaller.Install(engine);
+GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
 var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
-engine.Replays.Finished = replay => replays.Keep(replay);
+if (options.Invulnerable)
+{
+    // A replay holds the input, not the tester's switch: played back it would lose what this run kept.
+    log.Info("--invulnerable: this run keeps no replays");
+}
+else
+{
+    engine.Replays.Finished = replay => replays.Keep(replay);
+}
 
 // The title, unless a tester asks for a stage or a scene. A saved run is only ever played in the
 // scene of its own stage.

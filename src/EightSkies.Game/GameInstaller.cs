@@ -26,17 +26,18 @@ public static class GameInstaller
         return store.HasKey("staeg") ? Math.Clamp(store.GetInt("staeg"), FirstStage, LastStage) : null;
     }
 
-    public static void Install(GameEngine engine)
+    public static void Install(GameEngine engine, GameSwitches? switches = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.NoticeText = StoreNoticeTexts.Of;
+        GameSwitches chosen = switches ?? new GameSwitches();
         AllowContacts(engine);
         engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);
         engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", MenuSceneBuilder.BuildStageSelect);
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
             int built = stage;
-            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built));
+            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built, chosen));
         }
 
         RecordStages(engine);
@@ -47,7 +48,7 @@ public static class GameInstaller
 
     // A stored run is played in the scene of its own stage: its patterns read the stage from the
     // store, so another stage's templates under them would make a mixture of two stages.
-    private static void BuildStage(Scene scene, int stage)
+    private static void BuildStage(Scene scene, int stage, GameSwitches switches)
     {
         int? stored = StoredStage(scene.Engine.Store);
         if (stored is int played && played != stage)
@@ -56,7 +57,7 @@ public static class GameInstaller
             stage = played;
         }
 
-        StageSceneBuilder.Build(scene, stage);
+        StageSceneBuilder.Build(scene, stage, switches);
     }
 
     // Every stage is recorded; its replay checks the ship, the enemies and both sides' bullets.

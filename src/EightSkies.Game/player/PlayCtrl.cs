@@ -131,6 +131,9 @@ public sealed class PlayCtrl : Component
 
     public int continew = 3;
 
+    /// <summary>The tester's switch: hits still land, but the ship loses nothing.</summary>
+    public bool invulnerableForTesting;
+
     /// <summary>Writes the four counters as decimal integers.</summary>
     public void TextRe()
     {
@@ -266,6 +269,13 @@ public sealed class PlayCtrl : Component
     {
         if (isHit)
         {
+            return;
+        }
+
+        if (invulnerableForTesting)
+        {
+            // Touched all the same: no no-hit bonus for this stage.
+            toing = false;
             return;
         }
 

@@ -36,7 +36,7 @@ public static class PoolTemplates
         "enemy_Boss" => Boss(data.Boss),
         "e_01" => Effect(),
         _ when key.StartsWith("P_", StringComparison.Ordinal) => PlayerShot(key, data),
-        _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data.EnemyBullets),
+        _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data),
         _ => Pickup(key),
     };
 
@@ -116,12 +116,12 @@ public static class PoolTemplates
     {
         GameObject template = Body("enemy_Boss", "Enemy", 1.0f, 8);
 
-        // Fire points around the boss: two at the sides, the rest across its front.
+        // Fire points: the nose, the two inner guns, the two wing tips and the middle.
         Vector2[] firePoints = [new(0f, -0.9f), new(-0.7f, -0.6f), new(0.7f, -0.6f), new(-1.1f, 0f), new(1.1f, 0f), new(0f, 0f)];
         var spon = new GameObject[firePoints.Length];
         for (int i = 0; i < firePoints.Length; i++)
         {
-            spon[i] = template.AddChild(new GameObject("bullet_spon_" + i));
+            spon[i] = template.AddChild(new GameObject("bullet_spon_" + i.ToString(CultureInfo.InvariantCulture)));
             spon[i].Transform.LocalPosition = new Vector3(firePoints[i], 0f);
         }
 
@@ -175,10 +175,32 @@ public static class PoolTemplates
     }
 
     // The shooters hand references to the bursting, ring-firing and facing bullets, so those keys are
-    // fixed; the plain pink and cyan orbs fly as they are, the star and the green ring spin.
-    private static GameObject EnemyShot(string key, BulletValues values)
+    // fixed; the plain pink and cyan orbs fly as they are, the star and the green ring spin, unless the
+    // stage makes a plain one spin or curl as a boss bullet.
+    private static GameObject EnemyShot(string key, StageData data)
     {
         GameObject template = Body(key, "EnemyBullet", 0.09f, 30);
+        BulletValues values = data.EnemyBullets;
+        Rigidbody2D body = template.GetComponent<Rigidbody2D>()!;
+        data.BossBullets.TryGetValue(key, out BossBulletValues? boss);
+        if (boss is not null)
+        {
+            body.Mass = boss.Mass;
+            body.LinearDamping = boss.Damping;
+        }
+
+        if (boss is { Curl: > 0f })
+        {
+            template.AddComponent(new BossBullet2 { bulletSpeed = boss.Curl, rigd = body });
+            return template;
+        }
+
+        if (boss is not null && boss.Spin != 0f && !StageData.HasHandOver(key))
+        {
+            template.AddComponent(new BossBullet { bulletSpeed = boss.Spin });
+            return template;
+        }
+
         switch (key)
         {
             case "E_bullet_B":

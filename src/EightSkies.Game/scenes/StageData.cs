@@ -44,6 +44,9 @@ public sealed class StageData
 
     public BulletValues EnemyBullets { get; set; } = new();
 
+    /// <summary>Mass, damping and motion of the bullet templates the boss fires, by pool key.</summary>
+    public Dictionary<string, BossBulletValues> BossBullets { get; set; } = new();
+
     public static StageData Parse(string json, string source)
     {
         StageData? data;
@@ -69,6 +72,16 @@ public sealed class StageData
             }
         }
 
+        if (data.Boss.PatternTotal < 0 || data.Boss.MaxPatternCount.Length < data.Boss.PatternTotal + 1)
+        {
+            throw new InvalidDataException($"{source}: the boss needs a volley count for each of its {data.Boss.PatternTotal + 1} patterns in maxPatternCount");
+        }
+
+        foreach (KeyValuePair<string, BossBulletValues> bullet in data.BossBullets)
+        {
+            CheckBossBullet(source, bullet.Key, bullet.Value);
+        }
+
         for (int i = 0; i < data.SpawnPoints.Length; i++)
         {
             if (data.SpawnPoints[i] is not { Length: 2 })
@@ -78,5 +91,32 @@ public sealed class StageData
         }
 
         return data;
+    }
+
+    /// <summary>Whether the bullet of <paramref name="key"/> keeps a component the shooters hand references to,
+    /// so that it can neither spin nor curl.</summary>
+    public static bool HasHandOver(string key) => key is "E_bullet_B" or "E_bullet_C" or "B_bullet_C" or "B_bullet_D";
+
+    private static void CheckBossBullet(string source, string key, BossBulletValues values)
+    {
+        if (!key.StartsWith("B_bullet_", StringComparison.Ordinal) && !key.StartsWith("E_bullet_", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{source}: {key} in bossBullets is not an enemy or boss bullet");
+        }
+
+        if (!(values.Mass > 0f))
+        {
+            throw new InvalidDataException($"{source}: the mass of {key} must be above 0");
+        }
+
+        if (!(values.Damping >= 0f) || !(values.Curl >= 0f) || !float.IsFinite(values.Spin))
+        {
+            throw new InvalidDataException($"{source}: the damping and curl of {key} must be 0 or more, its spin a number");
+        }
+
+        if (HasHandOver(key) && (values.Spin != 0f || values.Curl != 0f))
+        {
+            throw new InvalidDataException($"{source}: {key} is handed references by its shooters and can neither spin nor curl");
+        }
     }
 }

@@ -52,13 +52,15 @@ public sealed class StageSceneBuilder
     private readonly CanvasKit ui;
     private readonly StageData data;
     private readonly int stage;
+    private readonly GameSwitches switches;
 
-    private StageSceneBuilder(Scene scene, StageData data, int stage)
+    private StageSceneBuilder(Scene scene, StageData data, int stage, GameSwitches switches)
     {
         this.scene = scene;
         ui = new CanvasKit(scene);
         this.data = data;
         this.stage = stage;
+        this.switches = switches;
     }
 
     /// <summary>The values of <paramref name="stage"/>, read from the game's assets.</summary>
@@ -78,7 +80,7 @@ public sealed class StageSceneBuilder
         return StageData.Parse(json ?? throw new FileNotFoundException($"{path}: the stage values are missing from the game's assets", path), path);
     }
 
-    public static void Build(Scene scene, int stage)
+    public static void Build(Scene scene, int stage, GameSwitches? switches = null)
     {
         StageData data;
         try
@@ -92,7 +94,7 @@ public sealed class StageSceneBuilder
             return;
         }
 
-        new StageSceneBuilder(scene, data, stage).Build();
+        new StageSceneBuilder(scene, data, stage, switches ?? new GameSwitches()).Build();
     }
 
     private void Build()
@@ -129,6 +131,7 @@ public sealed class StageSceneBuilder
             audioSource = pickupSound,
             objManager = pool,
             sprite = ShipSprites(),
+            invulnerableForTesting = switches.Invulnerable,
         };
         player.AddComponent(ctrl);
         ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool });

@@ -1,0 +1,8 @@
+namespace EightSkies.Game;
+
+/// <summary>Switches for testers, set on the command line; all off in a normal game.</summary>
+public sealed record GameSwitches
+{
+    /// <summary>Enemies and bullets still touch the ship, but it loses nothing.</summary>
+    public bool Invulnerable { get; init; }
+}
