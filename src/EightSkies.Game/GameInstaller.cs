@@ -26,11 +26,14 @@ public static class GameInstaller
         return store.HasKey("staeg") ? Math.Clamp(store.GetInt("staeg"), FirstStage, LastStage) : null;
     }
 
-    public static void Install(GameEngine engine, GameSwitches? switches = null)
+    public static void Install(GameEngine engine) => Install(engine, new GameSwitches());
+
+    public static void Install(GameEngine engine, GameSwitches switches)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(switches);
         engine.NoticeText = StoreNoticeTexts.Of;
-        GameSwitches chosen = switches ?? new GameSwitches();
+        GameSwitches chosen = switches;
         AllowContacts(engine);
         engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);
         engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", MenuSceneBuilder.BuildStageSelect);

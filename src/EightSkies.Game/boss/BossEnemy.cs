@@ -36,9 +36,6 @@ public sealed partial class BossEnemy : Component
     /// <summary>An "if finished" trigger waits until the current animation has played this much of itself.</summary>
     public const float FinishedTime = 0.99f;
 
-    /// <summary>The scene the clear of the last stage leads to.</summary>
-    public const int LastClearScene = 10;
-
     public float speed = 1f;
 
     public float health;
@@ -265,7 +262,7 @@ public sealed partial class BossEnemy : Component
         {
             // The run is over: nothing is kept for a next one.
             Engine.Store.DeleteAll();
-            Engine.LoadScene(LastClearScene);
+            Engine.LoadScene(SceneIndex.Ending);
         }
     }
 

@@ -38,7 +38,6 @@ internal sealed class BossFight : IDisposable
     public static BossFight Start(int stage, ulong seed = 3)
     {
         GameHarness game = GameHarness.WithScript("0.05,b,2\n", seed).LoadStage(stage);
-        StandInScenes(game);
         game.Player.maxShotDelay = float.MaxValue;
         game.Player.invulnerableForTesting = true;
         for (int i = 0; i < 60; i++)
@@ -53,18 +52,6 @@ internal sealed class BossFight : IDisposable
         }
 
         throw new InvalidOperationException("the boss did not come in");
-    }
-
-    /// <summary>Until the stage select and the closing scene exist, empty scenes stand in for them.</summary>
-    public static void StandInScenes(GameHarness game)
-    {
-        foreach (int index in new[] { 1, BossEnemy.LastClearScene })
-        {
-            if (!game.Engine.Scenes.Contains(index))
-            {
-                game.Engine.Scenes.Add(index, "StandIn" + index, _ => { });
-            }
-        }
     }
 
     /// <summary>Starts the rotation at <paramref name="index"/> with the given volley counts (the rest of the row stays).</summary>

@@ -140,7 +140,7 @@ public sealed class BossLifeTests
         Assert.True(fight.Game.Store.HasKey("staeg"));
 
         fight.Game.StepSeconds(0.2f);
-        Assert.Equal(BossEnemy.LastClearScene, fight.Game.Engine.CurrentScene!.Index);
+        Assert.Equal(SceneIndex.Ending, fight.Game.Engine.CurrentScene!.Index);
         Assert.Empty(fight.Game.Store.Entries());
     }
 
@@ -176,7 +176,7 @@ public sealed class BossLifeTests
         List<Volley> stars = fight.Record(4.05f);
 
         Assert.Equal("B_bullet_B×5", Assert.Single(stars).Signature);
-        Assert.Equal(look ?? "enemy_Boss_idle", animator.CurrentStateName);
+        Assert.Equal(look ?? "boss_idle", animator.CurrentStateName);
     }
 
     [Fact]
@@ -211,7 +211,6 @@ public sealed class BossLifeTests
     public void ABossHandedOutAgainInTheSameSceneNeitherStopsNorFires()
     {
         using GameHarness game = GameHarness.WithScript("0.05,b,2\n9,b,3\n").LoadStage(1);
-        BossFight.StandInScenes(game);
         game.Player.maxShotDelay = float.MaxValue;
         game.Player.invulnerableForTesting = true;
         game.StepSeconds(5f);
