@@ -88,6 +88,12 @@ public sealed partial class BossEnemy : Component
 
     public Sound? sound;
 
+    // An explicit static constructor makes the pattern tables when the template is made at scene
+    // load, not at the boss's first volley in play.
+    static BossEnemy()
+    {
+    }
+
     protected override void Awake()
     {
         rigid = GetComponent<Rigidbody2D>();

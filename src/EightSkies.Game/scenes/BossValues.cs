@@ -11,5 +11,6 @@ public sealed class BossValues
 
     public int PatternTotal { get; set; }
 
-    public int[] MaxPatternCount { get; set; } = [];
+    /// <summary>Volleys per pattern of the rotation, one for each index up to <see cref="PatternTotal"/>.</summary>
+    public int[] MaxPatternCount { get; set; } = [1];
 }

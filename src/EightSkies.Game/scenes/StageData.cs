@@ -72,6 +72,14 @@ public sealed class StageData
             }
         }
 
+        for (int i = 0; i < data.SpawnPoints.Length; i++)
+        {
+            if (data.SpawnPoints[i] is not { Length: 2 })
+            {
+                throw new InvalidDataException($"{source}: spawn point {i} must be [x, y]");
+            }
+        }
+
         if (data.Boss.PatternTotal < 0 || data.Boss.MaxPatternCount.Length < data.Boss.PatternTotal + 1)
         {
             throw new InvalidDataException($"{source}: the boss needs a volley count for each of its {data.Boss.PatternTotal + 1} patterns in maxPatternCount");
@@ -80,14 +88,6 @@ public sealed class StageData
         foreach (KeyValuePair<string, BossBulletValues> bullet in data.BossBullets)
         {
             CheckBossBullet(source, bullet.Key, bullet.Value);
-        }
-
-        for (int i = 0; i < data.SpawnPoints.Length; i++)
-        {
-            if (data.SpawnPoints[i] is not { Length: 2 })
-            {
-                throw new InvalidDataException($"{source}: spawn point {i} must be [x, y]");
-            }
         }
 
         return data;

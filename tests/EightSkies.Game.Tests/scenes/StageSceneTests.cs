@@ -37,6 +37,10 @@ public sealed class StageSceneTests
     [InlineData("\"spawnPoints\": [", "\"spawnPoints\": [[0.5], ", "spawn point 0 must be [x, y]")]
     [InlineData("\"P_bullet_A\": 0.7", "\"P_bullet_A\": 0", "mass of P_bullet_A")]
     [InlineData("\"small\":", "\"smal\":", "missing required properties including: 'Small'")]
+    [InlineData("\"maxPatternCount\": [4, 5, 100, 5]", "\"maxPatternCount\": [5, 5]", "a volley count for each of its 4 patterns")]
+    [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_C\": { \"spin\": 3 }", "B_bullet_C is handed references")]
+    [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_A\": { \"mass\": 0 }", "mass of B_bullet_A")]
+    [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_A\": { \"curl\": -1 }", "curl of B_bullet_A")]
     public void ABrokenStageFileIsShownOnScreenAndTheGameRunsOn(string? from, string? to, string reason)
     {
         using var game = GameHarness.WithScript("1,s,3\n");
