@@ -19,8 +19,9 @@ public sealed class AdNetwork
 
     private readonly GameEngine engine;
     private readonly object gate = new();
-    private readonly List<PendingReport> pending = new();
-    private readonly List<PendingReport> handedOver = new();
+    // Sized up front: growing in the frame an answer comes due would allocate in play.
+    private readonly List<PendingReport> pending = new(16);
+    private readonly List<PendingReport> handedOver = new(16);
     private readonly ManualResetEventSlim workReady = new(false);
     private readonly ManualResetEventSlim workDone = new(false);
     private Thread? worker;
@@ -64,6 +65,13 @@ public sealed class AdNetwork
         }
 
         AppId = appId;
+
+        // Started here, ahead of the first answer, so that no frame of play pays for making the thread.
+        lock (gate)
+        {
+            StartWorker();
+        }
+
         if (string.IsNullOrEmpty(appId))
         {
             engine.Log.Once("ads-no-app-id", Diagnostics.LogLevel.Warning, "the ad network was initialised without an application identifier (assets/ads/ads.json: appId)");
@@ -158,19 +166,28 @@ public sealed class AdNetwork
         workDone.Reset();
         lock (gate)
         {
-            if (worker is null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "ad network" };
-                worker.Start();
-            }
-
+            // Under the gate, so that a thread retiring right now cannot miss the work.
+            StartWorker();
             workReady.Set();
         }
 
-        if (!workDone.Wait(HandOverTimeoutMilliseconds))
+        // On the handle made with the thread: the slim wait makes its lock object the first time it blocks.
+        if (!workDone.WaitHandle.WaitOne(HandOverTimeoutMilliseconds))
         {
             late = true;
             engine.Log.Error("the ad network did not answer in time; its reports come later");
+        }
+    }
+
+    // With the gate held. The thread retires after a while without work; the next batch brings it back.
+    private void StartWorker()
+    {
+        if (worker is null)
+        {
+            // The handle the main thread waits on is made now too, not in the first frame that waits.
+            _ = workDone.WaitHandle;
+            worker = new Thread(Work) { IsBackground = true, Name = "ad network" };
+            worker.Start();
         }
     }
 
