@@ -8,11 +8,11 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         CommandLineOptions o = CommandLine.Parse(
-            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--window", "800x600", "--mute", "--volume", "40"]);
+            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--invulnerable", "--window", "800x600", "--mute", "--volume", "40"]);
         Assert.Equal(3, o.Stage);
         Assert.Equal(unchecked((ulong)-5L), o.Seed);
         Assert.Equal("/tmp/x", o.DataDir);
-        Assert.True(o.Headless && o.Autoplay && o.Mute);
+        Assert.True(o.Headless && o.Autoplay && o.Invulnerable && o.Mute);
         Assert.Equal(150f, o.Seconds);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(0.4f, o.Volume);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Randomness;
+using EightSkies.Engine.Rendering;
 using EightSkies.Game.Enemies;
 
 namespace EightSkies.Game.Tests.Boss;
@@ -217,6 +218,135 @@ public sealed class BossPatternTests
         }
 
         Assert.Equal(2, orders.Count);
+    }
+
+    [Fact]
+    public void StageThreeSpiralStartsStraightUpAtHalfSpeedAndTurnsCounterClockwise()
+    {
+        using BossFight fight = BossFight.Start(3);
+        fight.From(2, 1, 1, 25, 1);
+        List<Volley> spiral = fight.Record(4f + 0.5f + 1.2f, v => v.Bullets[0].Name == "E_bullet_A");
+
+        Assert.Equal(25, spiral.Count);
+        Fired first = Assert.Single(spiral[0].Bullets);
+        Assert.Equal(0f, first.Way.X, 5);
+        Assert.Equal(1f, first.Way.Y, 5);
+        Assert.Equal(fight.Boss.bulletspeed * 0.5f, first.Velocity.Length(), 4);
+        for (int k = 0; k < 25; k++)
+        {
+            Fired bullet = spiral[k].Bullets[0];
+            float degrees = MathF.Atan2(bullet.Way.Y, bullet.Way.X) * 57.29578f;
+            Assert.Equal(0f, Math.Abs(Math.IEEERemainder(degrees - 90f - (14.4f * k), 360.0)), 2);
+            Assert.Equal(360f * k / 25f, bullet.Rotation, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StageTwoSmokesOnlyWhenItsLastMoveHasPlayedOutButAlwaysStopsTheSmokeAtTheEnd(bool finished)
+    {
+        using BossFight fight = BossFight.Start(2);
+        fight.From(2, 1, 1, 4);
+        ParticleEffect smoke = fight.Boss.particle!;
+        Animator animator = fight.Object.GetComponent<Animator>()!;
+        fight.Record(3.8f);
+        if (!finished)
+        {
+            // Still in the middle of another move when the pattern starts.
+            animator.SetTrigger("bosstanOn");
+            smoke.Play();
+        }
+
+        fight.Record(0.3f);
+        Assert.Equal(finished ? "bosssmoke" : "bosstan", animator.CurrentStateName);
+        Assert.True(smoke.IsEmitting);
+
+        List<Volley> drops = fight.Record(0.5f + (4 * 0.15f));
+        Assert.Equal(4, drops.Count);
+        Assert.False(smoke.IsEmitting);
+    }
+
+    [Fact]
+    public void StageThreesSecondFanStillComesJustAfterTheKillAndNothingElseDoes()
+    {
+        using BossFight fight = BossFight.Start(3);
+        fight.From(3, 1, 1, 1, 5);
+        List<Volley> first = fight.Record(4.1f);
+        Assert.Equal(["B_bullet_B×5"], first.ConvertAll(v => v.Signature));
+        fight.Shoot(fight.Boss.health);
+
+        List<Volley> after = fight.Record(3f);
+        Volley second = Assert.Single(after);
+        Assert.Equal("B_bullet_B×5", second.Signature);
+        Assert.All(second.Bullets, b => Assert.Equal(fight.FirePoint(2), b.Position));
+    }
+
+    [Fact]
+    public void StageSevenRingsComeFromFirePointsOneZeroAndTwoSevenTenthsApart()
+    {
+        using BossFight fight = BossFight.Start(7);
+        fight.From(3, 1, 1, 1, 1, 1);
+        List<Volley> rings = fight.Record(4f + 0.5f + 1.5f, v => v.Count == 35);
+
+        Assert.Equal(3, rings.Count);
+        int[] points = [1, 0, 2];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.All(rings[i].Bullets, b => Assert.Equal(fight.FirePoint(points[i]), b.Position));
+            Assert.Equal(i * 0.7f, rings[i].Time - rings[0].Time, 1);
+        }
+
+        // The pause counts from the first ring.
+        while (fight.Boss.patternIndex == 3)
+        {
+            fight.Game.Step();
+        }
+
+        Assert.Equal(6f, fight.Game.Engine.Time.Time - rings[0].Time, 1);
+    }
+
+    [Fact]
+    public void StageEightFiresTwoFacingShotsEveryZeroPointSixSecondsAndTheLastFollowUpInThePause()
+    {
+        using BossFight fight = BossFight.Start(8);
+        fight.From(0, 3, 1, 1, 1, 1);
+        List<Volley> shots = fight.Record(4f + 2.2f, v => v.Bullets[0].Name == "B_bullet_C");
+        float start = fight.CameIn + 4f;
+
+        Assert.Equal(6, shots.Count);
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.Equal(0.3f * (i + 1), shots[i].Time - start, 1);
+        }
+
+        Assert.Equal(0, fight.Boss.patternIndex);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void AimedStarsDoNothingInTheStagesThatHaveNone(int stage)
+    {
+        using BossFight fight = BossFight.Start(stage);
+        fight.CallByName("FireShot", 0, 1);
+        Assert.Empty(fight.Record(10f));
+        Assert.Equal(0, fight.Boss.patternIndex);
+    }
+
+    [Fact]
+    public void AnAimedSpreadAtAShipOnTheBossGivesItsMiddleBulletNoPush()
+    {
+        using BossFight fight = BossFight.Start(4);
+        fight.From(3, 1, 1, 1, 1);
+        fight.Record(3.9f);
+        fight.Object.Transform.Position = fight.Game.Object("player").Transform.Position;
+        Volley spread = Assert.Single(fight.Record(0.2f));
+
+        Assert.Equal(9, spread.Count);
+        Assert.Single(spread.Bullets, b => b.Velocity == Vector2.Zero);
+        Assert.Equal(4, spread.Bullets.Count(b => b.Velocity.X < 0f));
     }
 
     private static int SpawnPointOf(BossFight fight, Vector3 at)

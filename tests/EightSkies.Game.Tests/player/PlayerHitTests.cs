@@ -196,6 +196,30 @@ public sealed class PlayerHitTests
         Assert.True(ship.toing);
     }
 
+    [Theory]
+    [InlineData("EnemyBullet", 1)]
+    [InlineData("Enemy", 1)]
+    [InlineData("EnemyBullet", 5)]
+    public void WithTheTestersSwitchAHitLandsButTheShipLosesNothing(string tag, int power)
+    {
+        using GameHarness game = Quiet();
+        PlayCtrl ship = game.Player;
+        ship.invulnerableForTesting = true;
+        ship.power = power;
+        ship.p = power;
+
+        Touch(game, tag);
+        game.StepSeconds(0.1f);
+        Touch(game, tag);
+
+        Assert.Equal((power, power, 3), (ship.power, ship.p, ship.life));
+        Assert.True(game.Object("player").ActiveSelf);
+        Assert.False(game.Store.HasKey("staeg"));
+
+        // Touched all the same: no no-hit bonus at the clear.
+        Assert.False(ship.toing);
+    }
+
     internal static GameHarness Quiet()
     {
         GameHarness game = GameHarness.WithScript(QuietScript).LoadStage(1);
