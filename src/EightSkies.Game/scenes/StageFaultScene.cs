@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
@@ -19,6 +20,9 @@ public static class StageFaultScene
 
     public const string TitleButtonName = "TitleButton";
 
+    // What fits across the label at its font size.
+    private const int LineCharacters = 40;
+
     public static void Build(Scene scene, string reason)
     {
         scene.Engine.Log.Error(reason);
@@ -30,8 +34,34 @@ public static class StageFaultScene
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         OpenScen menu = canvas.AddComponent<OpenScen>();
-        ui.Label(canvas, FaultObjectName, Vector2.Zero, 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f)).Value = GameManager.ScriptFaultTitle + "\n" + reason;
+        ui.Label(canvas, FaultObjectName, Vector2.Zero, 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f)).Value = GameManager.ScriptFaultTitle + "\n" + Wrapped(reason);
         Button back = ui.TextButton(canvas, TitleButtonName, "처음으로", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Back));
         back.Shortcut = GameKey.Pause;
+    }
+
+    // Labels do not wrap, and a parser's reason is longer than the screen is wide: break it between
+    // words into lines that fit.
+    private static string Wrapped(string reason)
+    {
+        var text = new StringBuilder(reason.Length + 8);
+        int lineLength = 0;
+        foreach (string word in reason.Split(' '))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > LineCharacters)
+            {
+                text.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                text.Append(' ');
+                lineLength++;
+            }
+
+            text.Append(word);
+            lineLength += word.Length;
+        }
+
+        return text.ToString();
     }
 }
