@@ -62,7 +62,9 @@ store.StartWriter();
 ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 
-var engine = new GameEngine(log, store, new TextResources(assets), seed);
+using var playerOptions = new SettingsStore(folders.DataDir, log, GameOptions.FileName);
+playerOptions.StartWriter();
+var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions };
 DemoScene.Install(engine);
 GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
 var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
@@ -106,6 +108,7 @@ if (options.Headless)
     HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame);
     engine.Replays.Finish();
     store.Save();
+    playerOptions.Save();
     Console.WriteLine(report.ToJson());
     return 0;
 }
@@ -113,6 +116,7 @@ if (options.Headless)
 int exitCode = DesktopHost.Run(engine, window, beforeFrame);
 engine.Replays.Finish();
 store.Save();
+playerOptions.Save();
 return exitCode;
 
 // A replay plays in a game of its own whose store is thrown away, so the player's saves stay as they are.

@@ -31,6 +31,7 @@ public sealed class GameEngine
     private int? requestedScene;
     private bool inFrame;
     private StoreNotice? shownNotice;
+    private StoreNotice? shownOptionsNotice;
 
     public GameEngine(Log log, SettingsStore store, TextResources text, ulong seed, IAudioOutput? audio = null)
     {
@@ -108,6 +109,12 @@ public sealed class GameEngine
     /// <summary>How the game words a store notice for the player; without it no banner is shown.</summary>
     public Func<StoreNotice, string>? NoticeText { get; set; }
 
+    /// <summary>The player's options (keys, volumes, display), a store of their own beside the progress; null when the host keeps none.</summary>
+    public SettingsStore? Options { get; set; }
+
+    /// <summary>How the game words a notice of the options store.</summary>
+    public Func<StoreNotice, string>? OptionsNoticeText { get; set; }
+
     /// <summary>Loads scene <paramref name="index"/>, replacing the current one wholesale. Asked during a
     /// frame, it happens when the frame has finished.</summary>
     public void LoadScene(int index)
@@ -184,6 +191,11 @@ public sealed class GameEngine
         {
             shownNotice = notice;
             NoticeBanner.Show(scene, NoticeText(notice));
+        }
+        else if (CurrentScene is Scene here && Options?.Notice is StoreNotice optionsNotice && optionsNotice != shownOptionsNotice && OptionsNoticeText is not null)
+        {
+            shownOptionsNotice = optionsNotice;
+            NoticeBanner.Show(here, OptionsNoticeText(optionsNotice));
         }
     }
 

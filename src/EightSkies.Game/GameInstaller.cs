@@ -33,6 +33,7 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(switches);
         engine.NoticeText = StoreNoticeTexts.Of;
+        engine.OptionsNoticeText = StoreNoticeTexts.OfOptions;
         GameSwitches chosen = switches;
         AllowContacts(engine);
         engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);

@@ -45,6 +45,11 @@ internal sealed class GameHarness : IDisposable
 
     public SettingsStore Store { get; private set; } = null!;
 
+    /// <summary>The player's options, in their own file beside the store.</summary>
+    public SettingsStore Options { get; private set; } = null!;
+
+    public string DataDir => dataDir;
+
     public GameEngine Engine { get; private set; } = null!;
 
     public Scene Scene => Engine.CurrentScene ?? throw new InvalidOperationException("no scene loaded");
@@ -155,12 +160,14 @@ internal sealed class GameHarness : IDisposable
     {
         Log = new Log();
         Store = new SettingsStore(dataDir, Log);
-        Engine = new GameEngine(Log, Store, new TextResources(assetsRoot), seed);
+        Options = new SettingsStore(dataDir, Log, EightSkies.Game.Frontend.GameOptions.FileName);
+        Engine = new GameEngine(Log, Store, new TextResources(assetsRoot), seed) { Options = Options };
         GameInstaller.Install(Engine);
     }
 
     private void Close()
     {
+        Options.Dispose();
         Store.Dispose();
         Log.Dispose();
     }

@@ -4,6 +4,8 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Replays;
+using EightSkies.Engine.Storage;
+using EightSkies.Game.Frontend;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -34,7 +36,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private GpuBatchSubmitter? submitter;
     private FontTextLayouter? fontLayouter;
     private MonoGameAudioOutput? audio;
+    private readonly HostBindings bindings = new();
+    private readonly FrameMeter meter = new();
     private KeyboardState previousKeys;
+    private GamePadState previousPad;
+    private bool padConnected;
+    private bool fullscreenOption;
+    private float appliedMaster = -1f;
+    private float appliedMusic = -1f;
+    private float appliedEffects = -1f;
     private Point? lastMouse;
     private Scene? lastScene;
     private long framesRun;
@@ -112,6 +122,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         engine.Audio.MasterVolume = options.Volume;
+        appliedMaster = options.Volume;
+        fullscreenOption = GameOptions.IsOn(engine.Options, GameOptions.Fullscreen);
+        if (fullscreenOption && !graphics.IsFullScreen)
+        {
+            ToggleFullscreen();
+        }
 
         if (!GamePad.GetCapabilities(PlayerIndex.One).IsConnected)
         {
@@ -129,8 +145,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        meter.BeginWork();
         KeyboardState keys = Keyboard.GetState();
         HandleWindowKeys(keys);
+        ApplyOptions();
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -159,7 +177,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // Read every update, so a gamepad plugged in during play steers at once.
         GamePadState pad = GamePad.GetState(PlayerIndex.One);
+        NoticePad(pad);
+        engine.Input.WindowFocused = IsActive;
+        engine.Input.KeyDown = bindings.NewKey(keys, previousKeys);
+        engine.Input.PadButtonDown = HostBindings.NewPadButton(pad, previousPad);
+        previousPad = pad;
         for (int i = 0; i < steps; i++)
         {
             engine.Screen.Width = width;
@@ -189,10 +213,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         previousKeys = keys;
+        meter.EndWork();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        meter.BeginWork();
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
@@ -228,6 +254,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        meter.EndWork();
+        if (meter.Drawn(gameTime.TotalGameTime.TotalSeconds))
+        {
+            engine.Screen.FramesPerSecond = meter.FramesPerSecond;
+            engine.Screen.FrameMilliseconds = meter.WorkMilliseconds;
+        }
     }
 
     // The recording steers: the keys only pause it and change its speed, and the window closes at its end.
@@ -310,13 +342,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private void ApplyInput(KeyboardState keys, GamePadState pad)
     {
         InputState input = engine.Input;
+        HostBindings b = bindings;
+        Vector2 stick = b.RightStickMoves ? pad.ThumbSticks.Right : pad.ThumbSticks.Left;
         float dpadX = InputAxes.FromKeys(pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed);
         float dpadY = InputAxes.FromKeys(pad.DPad.Down == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed);
-        float keysX = InputAxes.FromKeys(keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A), keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D));
-        float keysY = InputAxes.FromKeys(keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S), keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W));
+        float keysX = InputAxes.FromKeys(keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(b.Left), keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(b.Right));
+        float keysY = InputAxes.FromKeys(keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(b.Down), keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(b.Up));
         var axes = new NumericsVector2(
-            InputAxes.Combine(keysX, dpadX, pad.ThumbSticks.Left.X),
-            InputAxes.Combine(keysY, dpadY, pad.ThumbSticks.Left.Y));
+            InputAxes.Combine(keysX, dpadX, stick.X),
+            InputAxes.Combine(keysY, dpadY, stick.Y));
         input.SetAxes(axes);
 
         // The same keys, d-pad and stick move the menu focus, one step per push.
@@ -326,15 +360,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         input.SetKey(GameKey.Right, axes.X >= InputAxes.MenuPush);
 
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        input.SetKey(GameKey.Pause, keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed);
-        input.SetKey(GameKey.Confirm, (!alt && keys.IsKeyDown(Keys.Enter)) || keys.IsKeyDown(Keys.Space) || pad.Buttons.A == ButtonState.Pressed);
+        input.SetKey(GameKey.Pause, keys.IsKeyDown(b.Pause) || pad.IsButtonDown(b.PadPause));
+        input.SetKey(GameKey.Confirm, (!alt && keys.IsKeyDown(b.Confirm)) || keys.IsKeyDown(Keys.Space) || pad.IsButtonDown(b.PadConfirm));
         input.SetKey(GameKey.Digit1, keys.IsKeyDown(Keys.D1) || keys.IsKeyDown(Keys.NumPad1));
         input.SetKey(GameKey.Digit2, keys.IsKeyDown(Keys.D2) || keys.IsKeyDown(Keys.NumPad2));
         input.SetKey(GameKey.Digit3, keys.IsKeyDown(Keys.D3) || keys.IsKeyDown(Keys.NumPad3));
         input.SetKey(GameKey.Digit4, keys.IsKeyDown(Keys.D4) || keys.IsKeyDown(Keys.NumPad4));
         input.SetKey(GameKey.Digit5, keys.IsKeyDown(Keys.D5) || keys.IsKeyDown(Keys.NumPad5));
         input.SetKey(GameKey.Digit6, keys.IsKeyDown(Keys.D6) || keys.IsKeyDown(Keys.NumPad6));
-        bool bomb = keys.IsKeyDown(Keys.X) || keys.IsKeyDown(Keys.Space) || pad.Buttons.X == ButtonState.Pressed;
+        bool bomb = keys.IsKeyDown(b.Bomb) || keys.IsKeyDown(Keys.Space) || pad.IsButtonDown(b.PadBomb);
         input.SetKey(GameKey.Bomb, bomb);
 
         // Steering or bombing by keys or a gamepad puts the on-screen controls back to see-through.
@@ -344,12 +378,61 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    private void NoticePad(GamePadState pad)
+    {
+        if (pad.IsConnected != padConnected)
+        {
+            padConnected = pad.IsConnected;
+            Log.Info(padConnected ? $"gamepad connected: {GamePad.GetCapabilities(PlayerIndex.One).DisplayName}" : "gamepad disconnected");
+        }
+    }
+
+    // The options store's keys, volumes and window choice act as soon as the settings panel changes them.
+    private void ApplyOptions()
+    {
+        SettingsStore? store = engine.Options;
+        bindings.Read(store);
+        float master = GameOptions.IsOn(store, GameOptions.Mute) ? 0f : options.Volume;
+        if (master != appliedMaster)
+        {
+            appliedMaster = master;
+            engine.Audio.MasterVolume = master;
+        }
+
+        if (audio is not null)
+        {
+            float music = GameOptions.Volume(store, GameOptions.MusicVolume);
+            float effects = GameOptions.Volume(store, GameOptions.EffectsVolume);
+            if (music != appliedMusic || effects != appliedEffects)
+            {
+                appliedMusic = music;
+                appliedEffects = effects;
+                audio.MusicVolume = music;
+                audio.EffectsVolume = effects;
+            }
+        }
+
+        bool fullscreen = GameOptions.IsOn(store, GameOptions.Fullscreen);
+        if (store is not null && fullscreen != fullscreenOption)
+        {
+            fullscreenOption = fullscreen;
+            if (fullscreen != graphics.IsFullScreen)
+            {
+                ToggleFullscreen();
+            }
+        }
+    }
+
     private void HandleWindowKeys(KeyboardState keys)
     {
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
         {
             ToggleFullscreen();
+
+            // The settings panel shows the window as it is.
+            fullscreenOption = graphics.IsFullScreen;
+            GameOptions.Set(engine.Options, GameOptions.Fullscreen, fullscreenOption ? 1 : 0);
         }
 
         if (Pressed(keys, Keys.F12))

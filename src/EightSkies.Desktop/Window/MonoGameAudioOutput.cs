@@ -17,6 +17,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private readonly List<AudioSource> released = new();
     private readonly object missing = new();
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     private MonoGameAudioOutput(string soundsFolder, Log log)
     {
@@ -46,10 +48,29 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         set
         {
             masterVolume = Math.Clamp(value, 0f, 1f);
-            foreach ((AudioSource source, SourceVoice voice) in voices)
-            {
-                voice.Instance.Volume = VolumeOf(source);
-            }
+            Revolume();
+        }
+    }
+
+    /// <summary>Scales the looping sources (the music), 0 to 1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            Revolume();
+        }
+    }
+
+    /// <summary>Scales the sources played once (the effects), 0 to 1, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(value, 0f, 1f);
+            Revolume();
         }
     }
 
@@ -160,5 +181,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    private float VolumeOf(AudioSource source) => Math.Clamp(source.Volume, 0f, 1f) * masterVolume;
+    private float VolumeOf(AudioSource source) => Math.Clamp(source.Volume, 0f, 1f) * masterVolume * (source.Loop ? musicVolume : effectsVolume);
+
+    private void Revolume()
+    {
+        foreach ((AudioSource source, SourceVoice voice) in voices)
+        {
+            voice.Instance.Volume = VolumeOf(source);
+        }
+    }
 }

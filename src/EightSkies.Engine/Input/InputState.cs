@@ -21,6 +21,15 @@ public sealed class InputState
     /// sets it; the game only changes how its on-screen controls look by it.</summary>
     public bool PointerInUse { get; set; }
 
+    /// <summary>Whether the game's window has the focus; the host sets it, a game in play pauses when it goes.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The host's code of a keyboard key that went down this frame, or -1: what a key-binding screen listens for.</summary>
+    public int KeyDown { get; set; } = -1;
+
+    /// <summary>A gamepad button that went down this frame, or null.</summary>
+    public PadButton? PadButtonDown { get; set; }
+
     /// <summary>Whether several touches may act at once; the joystick switches it off.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -53,7 +62,12 @@ public sealed class InputState
         VerticalAxis = Math.Clamp(axes.Y, -1f, 1f);
     }
 
-    internal void EndFrame() => Array.Clear(pressed);
+    internal void EndFrame()
+    {
+        Array.Clear(pressed);
+        KeyDown = -1;
+        PadButtonDown = null;
+    }
 
     /// <summary>The keys held, one bit per <see cref="GameKey"/>.</summary>
     internal uint HeldMask => Mask(held);

@@ -42,6 +42,7 @@ public static class ReplayFile
         w.Write(input.Pressed);
         w.Write(input.PointerInUse);
         w.Write(input.MultiTouch);
+        w.Write(input.WindowFocused);
         w.Write(replay.ScreenWidth);
         w.Write(replay.ScreenHeight);
         w.Write(replay.Store.Count);
@@ -96,7 +97,7 @@ public static class ReplayFile
             double unscaled = r.ReadDouble();
             long frameCount = r.ReadInt64();
             float scale = r.ReadSingle();
-            var input = new ReplayInput(r.ReadSingle(), r.ReadSingle(), r.ReadUInt32(), r.ReadUInt32(), r.ReadBoolean(), r.ReadBoolean());
+            var input = new ReplayInput(r.ReadSingle(), r.ReadSingle(), r.ReadUInt32(), r.ReadUInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean());
             int width = r.ReadInt32();
             int height = r.ReadInt32();
             var store = new StoreEntry[Count(r.ReadInt32(), 1 << 16)];

@@ -87,7 +87,7 @@ public sealed class ReplayPlayer
             uint held = ReplayBuffer.ReadVarUInt(data, ref at);
             uint pressed = ReplayBuffer.ReadVarUInt(data, ref at);
             byte flags = ReplayBuffer.ReadByte(data, ref at);
-            Apply(new ReplayInput(h, v, held, pressed, (flags & 1) != 0, (flags & 2) != 0));
+            Apply(new ReplayInput(h, v, held, pressed, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0));
         }
         else
         {
@@ -193,5 +193,6 @@ public sealed class ReplayPlayer
         engine.Input.Restore(input.Held, input.Pressed);
         engine.Input.PointerInUse = input.PointerInUse;
         engine.Input.MultiTouchEnabled = input.MultiTouch;
+        engine.Input.WindowFocused = input.WindowFocused;
     }
 }

@@ -134,7 +134,7 @@ public sealed class ReplayRecorder
             input.WriteSingle(now.Vertical);
             input.WriteVarUInt(now.Held);
             input.WriteVarUInt(now.Pressed);
-            input.WriteByte((byte)((now.PointerInUse ? 1 : 0) | (now.MultiTouch ? 2 : 0)));
+            input.WriteByte((byte)((now.PointerInUse ? 1 : 0) | (now.MultiTouch ? 2 : 0) | (now.WindowFocused ? 4 : 0)));
             last = now;
         }
 
@@ -225,11 +225,11 @@ public sealed class ReplayRecorder
     // By hand: the record's generated equality makes its comparers on first use, inside a frame.
     private static bool Same(ReplayInput a, ReplayInput b) =>
         a.Horizontal.Equals(b.Horizontal) && a.Vertical.Equals(b.Vertical) && a.Held == b.Held && a.Pressed == b.Pressed
-        && a.PointerInUse == b.PointerInUse && a.MultiTouch == b.MultiTouch;
+        && a.PointerInUse == b.PointerInUse && a.MultiTouch == b.MultiTouch && a.WindowFocused == b.WindowFocused;
 
     private ReplayInput Current()
     {
         InputState i = engine.Input;
-        return new ReplayInput(i.HorizontalAxis, i.VerticalAxis, i.HeldMask, i.PressedMask, i.PointerInUse, i.MultiTouchEnabled);
+        return new ReplayInput(i.HorizontalAxis, i.VerticalAxis, i.HeldMask, i.PressedMask, i.PointerInUse, i.MultiTouchEnabled, i.WindowFocused);
     }
 }

@@ -15,7 +15,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>A save is a few hundred bytes; anything past this is damage, rejected without reading it whole.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private const string FileName = "settings.json";
+    /// <summary>The progress store's file; other stores (the player's options) sit beside it under their own names.</summary>
+    public const string DefaultFileName = "settings.json";
 
     private readonly IStoreFileSystem files;
     private readonly Log log;
@@ -49,23 +50,24 @@ public sealed class SettingsStore : IDisposable
     private volatile int notice = NoNotice;
     private readonly List<StoreNotice> raised = new();
 
-    public SettingsStore(string directory, Log log)
-        : this(directory, log, new StoreFileSystem())
+    public SettingsStore(string directory, Log log, string fileName = DefaultFileName)
+        : this(directory, log, new StoreFileSystem(), fileName)
     {
     }
 
-    internal SettingsStore(string directory, Log log, IStoreFileSystem files)
+    internal SettingsStore(string directory, Log log, IStoreFileSystem files, string fileName = DefaultFileName)
     {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(files);
         this.log = log;
         this.files = files;
         this.directory = Path.GetFullPath(directory);
-        FilePath = Path.Combine(this.directory, FileName);
+        FilePath = Path.Combine(this.directory, fileName);
         tempPath = FilePath + ".tmp";
         backupPath = FilePath + ".bak";
-        lockPath = Path.Combine(this.directory, "settings.lock");
+        lockPath = Path.Combine(this.directory, Path.ChangeExtension(fileName, ".lock"));
         Load();
     }
 

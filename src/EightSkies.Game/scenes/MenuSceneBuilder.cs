@@ -74,6 +74,8 @@ public sealed class MenuSceneBuilder
         Button quit = ui.TextButton(canvas, "QuitButton", "끝내기", new Vector2(0f, -410f));
         quit.Shortcut = GameKey.Pause;
         quit.Bind(menu, nameof(OpenScen.Exit));
+        ui.TextButton(canvas, "SettingsButton", "설정", new Vector2(0f, -510f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        SettingsPanelBuilder.FpsCorner(ui, canvas);
         canvas.GetComponent<FocusScope>()!.FirstSelected = start;
         Hint("방향키로 고르고 Enter로 누르기 · Esc 끝내기");
     }

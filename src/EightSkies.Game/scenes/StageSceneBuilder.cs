@@ -138,6 +138,7 @@ public sealed class StageSceneBuilder
         ctrl.saveLogic = player.AddComponent(new Save { playerLogic = ctrl });
         ctrl.moo = MakeOverlays(player);
         ctrl.followers = MakeFollowers(player, pool);
+        MakeHitbox(player);
 
         GameObject managerObject = scene.CreateObject("GameManager");
         var manager = new GameManager
@@ -388,16 +389,34 @@ public sealed class StageSceneBuilder
         pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause }).Bind(menu, nameof(OpenScen.Main_menu));
 
         GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
-        Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, -10f));
+        Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, 30f));
         resume.Shortcut = GameKey.Pause;
         resume.Bind(menu, nameof(OpenScen.Main_menu));
-        ui.TextButton(panel, "TitleButton", "처음으로", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.Back));
+        ui.TextButton(panel, "TitleButton", "처음으로", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
+        ui.TextButton(panel, "SettingsButton", "설정", new Vector2(0f, -180f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
         panel.AddComponent(new FocusScope { FirstSelected = resume });
         UIAnimation exit = panel.AddComponent<UIAnimation>();
         exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
         manager.backBtn = panel;
         menu.backBtn = panel;
         menu.exitani = exit;
+        canvas.AddComponent(new FocusPause { menu = menu, pausePanel = panel });
+        SettingsPanelBuilder.FpsCorner(ui, canvas);
+    }
+
+    // The ship's collider as a bright ring and dot, drawn while the "show hitbox" option is on.
+    private void MakeHitbox(GameObject player)
+    {
+        var bright = new Color(1f, 0.35f, 1f);
+        GameObject ring = scene.CreateObject("HitboxRing", "Untagged", player);
+        ring.Transform.LocalScale = new Vector3(0.24f, 0.24f, 1f);
+        GameObject dot = scene.CreateObject("HitboxDot", "Untagged", player);
+        dot.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        player.AddComponent(new HitboxMarker
+        {
+            ring = ring.AddComponent(new SpriteRenderer { Sprite = new Sprite("gauge_ring"), Color = bright, SortingOrder = 40, Enabled = false }),
+            dot = dot.AddComponent(new SpriteRenderer { Sprite = new Sprite("spark"), Color = new Color(1f, 1f, 0.3f), SortingOrder = 41, Enabled = false }),
+        });
     }
 
     private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)

@@ -1,0 +1,20 @@
+namespace EightSkies.Game.Frontend;
+
+/// <summary>What pressing a settings row does.</summary>
+public enum SettingKind
+{
+    /// <summary>Waits for a keyboard key and binds it.</summary>
+    Key,
+
+    /// <summary>Waits for a gamepad button and binds it.</summary>
+    PadButton,
+
+    /// <summary>Switches between the left and the right stick.</summary>
+    PadStick,
+
+    /// <summary>Steps 100, 80, … 0, then 100 again.</summary>
+    Volume,
+
+    /// <summary>Switches on and off.</summary>
+    Toggle,
+}

@@ -1,0 +1,151 @@
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
+using EightSkies.Engine.Storage;
+using EightSkies.Engine.UI;
+
+namespace EightSkies.Game.Frontend;
+
+/// <summary>
+/// The settings panel of the title and the pause panel: each row shows an option's value and changes
+/// it when pressed. A key or gamepad row waits for the next key or button (a prompt takes the focus
+/// meanwhile, so the arrows and Enter bind rather than move); a key already bound to another action
+/// swaps places with it, so no action is left without one. Every change is written at once.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    private static readonly string[] Percent = MakePercent();
+
+    public SettingsRow[] rows = [];
+
+    /// <summary>Shown while a key or button is awaited.</summary>
+    public GameObject? prompt;
+
+    private SettingsRow? awaiting;
+    private long awaitingSince;
+
+    private SettingsStore? Options => Engine.Options;
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        StopWaiting();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>What a row's press does.</summary>
+    public void Press(SettingsRow row)
+    {
+        switch (row.kind)
+        {
+            case SettingKind.Key:
+            case SettingKind.PadButton:
+                awaiting = row;
+                awaitingSince = Time.FrameCount;
+                prompt?.SetActive(true);
+                break;
+            case SettingKind.PadStick:
+                GameOptions.Set(Options, row.option, GameOptions.Get(Options, row.option) == 0 ? 1 : 0);
+                break;
+            case SettingKind.Volume:
+                int volume = Math.Clamp(GameOptions.Get(Options, row.option), 0, 100);
+                GameOptions.Set(Options, row.option, volume == 0 ? 100 : ((volume - 1) / 20) * 20);
+                break;
+            case SettingKind.Toggle:
+                GameOptions.Set(Options, row.option, GameOptions.IsOn(Options, row.option) ? 0 : 1);
+                break;
+        }
+
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        // Not in the frame of the press itself: the Enter or A that pressed the row is not the new key.
+        if (awaiting is null || Time.FrameCount <= awaitingSince)
+        {
+            return;
+        }
+
+        InputState input = Engine.Input;
+        if (awaiting.kind == SettingKind.Key && input.KeyDown >= 0)
+        {
+            Bind(awaiting.option, input.KeyDown, SettingKind.Key);
+        }
+        else if (awaiting.kind == SettingKind.PadButton && input.PadButtonDown is PadButton button)
+        {
+            Bind(awaiting.option, (int)button, SettingKind.PadButton);
+        }
+        else if (awaiting.kind == SettingKind.PadButton && input.KeyDown >= 0)
+        {
+            // A key while a gamepad button is awaited: the player changed their mind.
+            StopWaiting();
+            Refresh();
+        }
+    }
+
+    protected override void OnDisable() => StopWaiting();
+
+    private void Bind(string option, int code, SettingKind kind)
+    {
+        int old = GameOptions.Get(Options, option);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            SettingsRow other = rows[i];
+            if (other.kind == kind && other.option != option && GameOptions.Get(Options, other.option) == code)
+            {
+                GameOptions.Set(Options, other.option, old);
+            }
+        }
+
+        GameOptions.Set(Options, option, code);
+        StopWaiting();
+        Refresh();
+    }
+
+    private void StopWaiting()
+    {
+        awaiting = null;
+        prompt?.SetActive(false);
+    }
+
+    private void Refresh()
+    {
+        for (int i = 0; i < rows.Length; i++)
+        {
+            SettingsRow row = rows[i];
+            if (row.label is Text label)
+            {
+                label.Value = row.caption + ": " + ValueOf(row);
+            }
+        }
+    }
+
+    private string ValueOf(SettingsRow row)
+    {
+        int value = GameOptions.Get(Options, row.option);
+        return row.kind switch
+        {
+            SettingKind.Key => KeyNames.OfKey(value),
+            SettingKind.PadButton => KeyNames.OfPad(value),
+            SettingKind.PadStick => value == 0 ? "왼쪽 스틱" : "오른쪽 스틱",
+            SettingKind.Volume => Percent[Math.Clamp(value, 0, 100)],
+            _ => value != 0 ? row.on : row.off,
+        };
+    }
+
+    private static string[] MakePercent()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++)
+        {
+            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
+
+        return texts;
+    }
+}

@@ -1,0 +1,149 @@
+using EightSkies.Engine.Core;
+using EightSkies.Engine.Input;
+using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Storage;
+using EightSkies.Engine.UI;
+using EightSkies.Game.Frontend;
+
+namespace EightSkies.Game.Tests.Frontend;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void Bindings_and_volumes_chosen_on_the_title_are_kept_across_a_restart()
+    {
+        using var game = new GameHarness();
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        Assert.True(game.Object("Settings").ActiveSelf);
+
+        // The key row waits for the next key; the Enter that pressed it is not taken.
+        Click(game, "Setting_" + GameOptions.KeyBomb);
+        Assert.True(game.Object("SettingsPrompt").ActiveSelf);
+        PressKey(game, 'B');
+        Assert.False(game.Object("SettingsPrompt").ActiveSelf);
+        Click(game, "Setting_" + GameOptions.PadPause);
+        game.Engine.Input.PadButtonDown = PadButton.Back;
+        game.Step();
+        Click(game, "Setting_" + GameOptions.MusicVolume);
+        Click(game, "Setting_" + GameOptions.MusicVolume);
+        Click(game, "Setting_" + GameOptions.ShowFps);
+        Assert.Equal("키 폭탄: B", Label(game, GameOptions.KeyBomb));
+        Assert.Equal("음악: 60%", Label(game, GameOptions.MusicVolume));
+
+        game.Restart();
+        Assert.Equal('B', GameOptions.Get(game.Options, GameOptions.KeyBomb));
+        Assert.Equal((int)PadButton.Back, GameOptions.Get(game.Options, GameOptions.PadPause));
+        Assert.Equal(0.6f, GameOptions.Volume(game.Options, GameOptions.MusicVolume));
+        Assert.Equal(1f, GameOptions.Volume(game.Options, GameOptions.EffectsVolume));
+        Assert.True(GameOptions.IsOn(game.Options, GameOptions.ShowFps));
+
+        // The progress store holds none of it.
+        Assert.False(game.Store.HasKey(GameOptions.KeyBomb));
+    }
+
+    [Fact]
+    public void A_key_taken_from_another_action_gives_that_action_the_old_key()
+    {
+        using var game = new GameHarness();
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        Click(game, "Setting_" + GameOptions.KeyUp);
+        PressKey(game, 'S');
+        Assert.Equal('S', GameOptions.Get(game.Options, GameOptions.KeyUp));
+        Assert.Equal('W', GameOptions.Get(game.Options, GameOptions.KeyDown));
+        Assert.Equal("키 아래로: W", Label(game, GameOptions.KeyDown));
+    }
+
+    [Fact]
+    public void A_damaged_options_file_is_kept_aside_the_defaults_are_used_and_the_player_is_told()
+    {
+        using var game = new GameHarness();
+        game.Options.SetInt(GameOptions.KeyBomb, 'B');
+        game.Options.Save();
+        game.Store.SetInt("staeg", 3);
+        game.Store.Save();
+        File.WriteAllText(Path.Combine(game.DataDir, GameOptions.FileName), "{\"format\": 1, \"entries\": [");
+        File.Delete(Path.Combine(game.DataDir, GameOptions.FileName + ".bak"));
+
+        game.Restart();
+        Assert.Single(Directory.GetFiles(game.DataDir, GameOptions.FileName + ".corrupt-*"));
+        Assert.Equal('X', GameOptions.Get(game.Options, GameOptions.KeyBomb));
+        Assert.Equal(StoreNotice.StartedEmpty, game.Options.Notice);
+        Assert.Equal(3, game.Store.GetInt("staeg"));
+
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Assert.True(game.Logged($"{GameOptions.FileName} is damaged"));
+        Assert.Contains(game.Scene.Objects, o => o.ActiveInHierarchy && o.GetComponent<Text>()?.Value == "설정 파일이 손상되어 기본 설정으로 돌아갑니다.");
+    }
+
+    [Fact]
+    public void From_the_pause_panel_the_settings_open_over_it_and_Esc_closes_only_the_settings()
+    {
+        using var game = new GameHarness();
+        game.LoadStage(1).Step();
+        MenuTests.Press(game, GameKey.Pause);
+        game.Step(10);
+        GameObject pause = MenuTests.Menu(game).backBtn!;
+        Click(game, "SettingsButton");
+        Assert.True(game.Object("Settings").ActiveSelf);
+
+        MenuTests.Press(game, GameKey.Pause);
+        Assert.False(game.Object("Settings").ActiveSelf);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_hitbox_shows_over_the_ship_only_while_its_option_is_on()
+    {
+        using var game = new GameHarness();
+        game.LoadStage(1).Step();
+        SpriteRenderer ring = game.Get<SpriteRenderer>("HitboxRing");
+        Assert.False(ring.Enabled);
+        game.Options.SetInt(GameOptions.ShowHitbox, 1);
+        game.Step();
+        Assert.True(ring.Enabled);
+        Assert.Equal(game.Player.Transform.Position, ring.Transform.Position);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_a_game_in_play_but_not_one_already_paused()
+    {
+        using var game = new GameHarness();
+        game.LoadStage(1).Step(30);
+        game.Engine.Input.WindowFocused = false;
+        game.Step(10);
+        OpenScen menu = MenuTests.Menu(game);
+        Assert.True(menu.backBtn!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        // Back, resumed by hand while away, then away again: it pauses again only on a new loss.
+        game.Engine.Input.WindowFocused = true;
+        game.Step();
+        MenuTests.Press(game, GameKey.Pause);
+        game.Step(10);
+        Assert.False(menu.backBtn.ActiveSelf);
+        game.Engine.Input.WindowFocused = false;
+        game.Step(10);
+        Assert.True(menu.backBtn.ActiveSelf);
+    }
+
+    private static string Label(GameHarness game, string option) =>
+        game.Object("Setting_" + option).GetComponentInChildren<Text>()!.Value;
+
+    private static void Click(GameHarness game, string name)
+    {
+        game.Get<Button>(name).Click();
+        game.Step();
+    }
+
+    private static void PressKey(GameHarness game, int code)
+    {
+        game.Engine.Input.KeyDown = code;
+        game.Step();
+    }
+}
