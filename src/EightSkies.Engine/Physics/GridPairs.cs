@@ -157,9 +157,12 @@ internal sealed class GridPairs : IStepJob
         int first = grid.TagStart[queryTag] + (part * membersPerPart);
         int end = Math.Min(grid.TagStart[queryTag] + memberCount, first + membersPerPart);
         int[] mark = buffer.Mark;
+        TagGrid.SlotItem[] items = grid.SlotItems;
         for (int m = first; m < end; m++)
         {
             int a = grid.TagMembers[m];
+            float minX = shapes.MinX[a], minY = shapes.MinY[a], maxX = shapes.MaxX[a], maxY = shapes.MaxY[a];
+            int cellX0 = grid.CellX0[a], cellY0 = grid.CellY0[a];
             int token = ++buffer.Token;
             MarkPartnersOfLastStep(before, a, mark, token);
             lists.Start(a, firstPart + part, buffer.PartnerCount, generation);
@@ -170,15 +173,16 @@ internal sealed class GridPairs : IStepJob
                     grid.Slot(gridTag, cx, cy, out int start, out int stop);
                     for (int k = start; k < stop; k++)
                     {
-                        int b = grid.SlotItems[k];
-                        if ((sameTag && b <= a) || shapes.Apart(a, b))
+                        ref readonly TagGrid.SlotItem item = ref items[k];
+                        int b = item.Entry;
+                        if ((sameTag && b <= a) || minX > item.MaxX || item.MinX > maxX || minY > item.MaxY || item.MinY > maxY)
                         {
                             continue;
                         }
 
                         // Report the pair only in the cell holding the low corner of the overlap, so
                         // pairs that share several cells are found once.
-                        if (Math.Max(grid.CellX0[a], grid.CellX0[b]) != cx || Math.Max(grid.CellY0[a], grid.CellY0[b]) != cy || !shapes.Overlaps(a, b))
+                        if (Math.Max(cellX0, grid.CellX0[b]) != cx || Math.Max(cellY0, grid.CellY0[b]) != cy || !shapes.Overlaps(a, b))
                         {
                             continue;
                         }

@@ -112,10 +112,10 @@ internal sealed class HugeColliders
                         grid.Slot(t, cx, cy, out int start, out int end);
                         for (int k = start; k < end; k++)
                         {
-                            int b = grid.SlotItems[k];
-                            if (Math.Max(grid.CellX0[b], hx0) == cx && Math.Max(grid.CellY0[b], hy0) == cy && !shapes.Apart(a, b))
+                            ref readonly TagGrid.SlotItem item = ref grid.SlotItems[k];
+                            if (Math.Max(grid.CellX0[item.Entry], hx0) == cx && Math.Max(grid.CellY0[item.Entry], hy0) == cy && !shapes.Apart(a, item.Entry))
                             {
-                                Test(shapes, gridPairs, delivery, a, b);
+                                Test(shapes, gridPairs, delivery, a, item.Entry);
                             }
                         }
                     }

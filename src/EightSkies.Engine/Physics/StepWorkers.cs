@@ -9,6 +9,7 @@ namespace EightSkies.Engine.Physics;
 internal sealed class StepWorkers
 {
     private readonly SemaphoreSlim wake = new(0);
+    private readonly ManualResetEventSlim helpersDone = new(false);
     private Thread[] threads = [];
     private IStepJob? job;
     private int parts;
@@ -37,15 +38,13 @@ internal sealed class StepWorkers
         parts = partCount;
         next = 0;
         int helpers = Math.Min(threads.Length, partCount - 1);
+        helpersDone.Reset();
         Volatile.Write(ref helpersLeft, helpers);
         wake.Release(helpers);
         Work();
-        var spin = default(SpinWait);
-        while (Volatile.Read(ref helpersLeft) > 0)
-        {
-            spin.SpinOnce(sleep1Threshold: -1);
-        }
 
+        // Spins a little, then sleeps, so a busy machine is not kept busier while a helper waits for a core.
+        helpersDone.Wait();
         job = null;
     }
 
@@ -71,7 +70,10 @@ internal sealed class StepWorkers
         {
             wake.Wait();
             Work();
-            Interlocked.Decrement(ref helpersLeft);
+            if (Interlocked.Decrement(ref helpersLeft) == 0)
+            {
+                helpersDone.Set();
+            }
         }
     }
 

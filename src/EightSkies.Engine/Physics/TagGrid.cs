@@ -21,8 +21,9 @@ internal sealed class TagGrid
     /// <summary>The small entries grouped by tag, in entry order within each tag.</summary>
     public int[] TagMembers = new int[256];
 
-    /// <summary>The entries of every slot, slot after slot.</summary>
-    public int[] SlotItems = new int[1024];
+    /// <summary>The entries of every slot, slot after slot, each with the bounds that the queries test
+    /// first, so that a slot's candidates are read in one sweep.</summary>
+    public SlotItem[] SlotItems = new SlotItem[1024];
 
     public int[] CellX0 = new int[256];
     public int[] CellY0 = new int[256];
@@ -125,7 +126,11 @@ internal sealed class TagGrid
             }
         }
 
-        GrowTo(ref SlotItems, Math.Max(items, capacity * 4));
+        if (SlotItems.Length < Math.Max(items, capacity * 4))
+        {
+            Array.Resize(ref SlotItems, Math.Max(Math.Max(items, capacity * 4), SlotItems.Length * 2));
+        }
+
         for (int e = 0; e < count; e++)
         {
             if (shapes.Kind[e] != StepShapes.Small)
@@ -134,11 +139,12 @@ internal sealed class TagGrid
             }
 
             int baseSlot = shapes.Tag[e] * cells;
+            var item = new SlotItem(e, shapes.MinX[e], shapes.MinY[e], shapes.MaxX[e], shapes.MaxY[e]);
             for (int cy = CellY0[e]; cy <= CellY1[e]; cy++)
             {
                 for (int cx = CellX0[e]; cx <= CellX1[e]; cx++)
                 {
-                    SlotItems[slotEnd[baseSlot + (cy * CellsX) + cx]++] = e;
+                    SlotItems[slotEnd[baseSlot + (cy * CellsX) + cx]++] = item;
                 }
             }
         }
@@ -170,6 +176,9 @@ internal sealed class TagGrid
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
         }
     }
+
+    /// <summary>An entry in a slot, with the bounds the queries test before anything else.</summary>
+    public readonly record struct SlotItem(int Entry, float MinX, float MinY, float MaxX, float MaxY);
 
     private int CellOf(float value, float origin, int count)
     {

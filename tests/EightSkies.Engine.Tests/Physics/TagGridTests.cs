@@ -37,7 +37,7 @@ public class TagGridTests
                         }
 
                         grid.Slot(tag, cx, cy, out int start, out int end);
-                        Assert.Equal(expected, grid.SlotItems[start..end]);
+                        Assert.Equal(expected, grid.SlotItems[start..end].Select(item => item.Entry));
                     }
                 }
             }
