@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Game.Enemies;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
 
@@ -31,7 +32,4 @@ public sealed class BossBullet2 : Component
             BulletEnd.Finish(GameObject);
         }
     }
-
-    private static Rigidbody2D Required(Rigidbody2D? body) =>
-        body ?? throw new InvalidOperationException("a curling boss bullet needs its body set on the template");
 }

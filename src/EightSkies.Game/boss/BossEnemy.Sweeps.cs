@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Enemies;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
 

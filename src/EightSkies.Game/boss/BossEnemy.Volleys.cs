@@ -4,6 +4,7 @@ using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Player;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
 

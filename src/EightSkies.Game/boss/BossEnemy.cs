@@ -6,6 +6,7 @@ using EightSkies.Game.Enemies;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
 
@@ -298,7 +299,4 @@ public sealed partial class BossEnemy : Component
     private int Stage => Required(playerLogic).stage;
 
     private Rigidbody2D Body() => Required(rigid);
-
-    private T Required<T>(T? reference)
-        where T : class => reference ?? throw new InvalidOperationException($"a {typeof(T).Name} the boss needs is not set");
 }
