@@ -1,0 +1,65 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using EightSkies.Engine.Core;
+using EightSkies.Game;
+using EightSkies.Game.Boss;
+using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
+
+namespace EightSkies.Benchmarks;
+
+/// <summary>
+/// A frame of the heaviest boss fights, stage 6's rings and ring-firing bullets and stage 7's triple
+/// rings, with the boss cycling through its whole rotation and the ship standing under it. The goal
+/// is 0 B allocated per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class BossBenchmarks
+{
+    private BenchGame? game;
+
+    [Params(6, 7)]
+    public int Stage { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = new BenchGame(GameInstaller.Install, GameInstaller.SceneOfStage(Stage));
+        GameManager manager = Find<GameManager>(game.Scene);
+        PlayCtrl ship = Find<PlayCtrl>(game.Scene);
+        ship.invulnerableForTesting = true;
+        GameObject boss = manager.objManager!.MakeObj("enemy_Boss")!;
+        boss.Transform.Position = new Vector3(0f, 5.8f, 0f);
+        BossEnemy logic = boss.GetComponent<BossEnemy>()!;
+        (logic.player, logic.objManager, logic.gameManager, logic.target, logic.sound) =
+            (ship.GameObject, manager.objManager, manager, ship.Transform, manager.sound);
+        logic.health = float.MaxValue;
+
+        // Through the entry and one whole rotation, so every pattern's bullets have been out once.
+        for (int i = 0; i < 60 * 90; i++)
+        {
+            Frame();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game?.Dispose();
+
+    [Benchmark]
+    public void Frame() => game!.Engine.Step(1f / 60f);
+
+    private static T Find<T>(Scene scene)
+        where T : class
+    {
+        IReadOnlyList<GameObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<T>() is T found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"the stage has no {typeof(T).Name}");
+    }
+}
