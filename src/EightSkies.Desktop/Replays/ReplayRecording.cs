@@ -80,7 +80,12 @@ internal static class ReplayRecording
             game.Engine.Step(Headless.HeadlessRunner.FrameSeconds);
         }
 
-        return player.Mismatch?.Message ?? (player.IsDone ? null : $"stopped at frame {player.Frame}");
+        if (player.Mismatch is ReplayMismatch mismatch)
+        {
+            return $"differs at frame {mismatch.Frame}: {mismatch.Message}";
+        }
+
+        return player.IsDone ? null : $"stopped at frame {player.Frame}";
     }
 
     // The replay, and the store's values at its end, so whoever records can see what the play did.

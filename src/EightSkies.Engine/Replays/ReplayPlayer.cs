@@ -171,7 +171,7 @@ public sealed class ReplayPlayer
         {
             if (scratch[p] != recorded[p])
             {
-                Fail(replay.Parts[p], $"{replay.Parts[p]} differ from the recording (checksum {scratch[p]:x8}, recorded {recorded[p]:x8})");
+                Fail(replay.Parts[p], $"the {replay.Parts[p]} checksum is {scratch[p]:x8}, the recording has {recorded[p]:x8}");
                 return true;
             }
         }

@@ -25,7 +25,7 @@ public class ReplayProcessTests
         ReplayFile.Save(changed, replay);
         (code, _, string stderr) = RunIn(dataDir, "--replay", changed, "--headless");
         Assert.Equal(3, code);
-        Assert.Contains("differs at frame 509: enemies differ from the recording", stderr, StringComparison.Ordinal);
+        Assert.Contains("differs at frame 509: the enemies checksum is", stderr, StringComparison.Ordinal);
     }
 
     [Theory]
