@@ -34,8 +34,9 @@ internal static class ReplayPlayback
 
         if (!player.IsDone)
         {
-            Console.Error.WriteLine($"EightSkies: replay {file} stopped at frame {player.Frame} of {replay.Frames}");
-            return 1;
+            // The window was closed early (or a screenshot taken): no failure, as far as it went.
+            Console.WriteLine($"replay {file}: stopped at frame {player.Frame} of {replay.Frames}; every checksum until then matched");
+            return 0;
         }
 
         Console.WriteLine($"replay {file}: {replay.Frames} frames of {replay.SceneName} match the recording");

@@ -75,7 +75,7 @@ public sealed class MenuSceneBuilder
         quit.Shortcut = GameKey.Pause;
         quit.Bind(menu, nameof(OpenScen.Exit));
         ui.TextButton(canvas, "SettingsButton", "설정", new Vector2(0f, -510f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
-        SettingsPanelBuilder.FpsCorner(ui, canvas);
+        SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
         canvas.GetComponent<FocusScope>()!.FirstSelected = start;
         Hint("방향키로 고르고 Enter로 누르기 · Esc 끝내기");
     }

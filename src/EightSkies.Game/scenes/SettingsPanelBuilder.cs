@@ -85,12 +85,12 @@ public static class SettingsPanelBuilder
         return panel;
     }
 
-    /// <summary>The corner that shows frames per second and frame time when the option is on.</summary>
-    public static void FpsCorner(CanvasKit ui, GameObject canvas)
+    /// <summary>The corner that shows frames per second and frame time when the option is on, placed where the scene has room.</summary>
+    public static void FpsCorner(CanvasKit ui, GameObject canvas, Vector2 fpsAt, Vector2 frameTimeAt)
     {
         var small = new Color(0.6f, 1f, 0.6f);
-        Text fps = ui.Label(canvas, "FpsText", new Vector2(290f, 425f), 140f, 36f, 26f, small);
-        Text ms = ui.Label(canvas, "FrameTimeText", new Vector2(290f, 395f), 140f, 36f, 22f, small);
+        Text fps = ui.Label(canvas, "FpsText", fpsAt, 140f, 36f, 26f, small);
+        Text ms = ui.Label(canvas, "FrameTimeText", frameTimeAt, 140f, 36f, 22f, small);
         fps.Enabled = false;
         ms.Enabled = false;
         canvas.AddComponent(new FpsCorner { fps = fps, frameTime = ms });

@@ -401,7 +401,8 @@ public sealed class StageSceneBuilder
         menu.backBtn = panel;
         menu.exitani = exit;
         canvas.AddComponent(new FocusPause { menu = menu, pausePanel = panel });
-        SettingsPanelBuilder.FpsCorner(ui, canvas);
+        // Under the pause button: the top left holds the pickup counters.
+        SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(290f, 425f), new Vector2(290f, 395f));
     }
 
     // The ship's collider as a bright ring and dot, drawn while the "show hitbox" option is on.
