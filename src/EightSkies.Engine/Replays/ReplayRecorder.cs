@@ -15,6 +15,9 @@ public sealed class ReplayRecorder
 {
     public const int Interval = 10;
 
+    /// <summary>Two hours: a scene left running longer (a game paused overnight) is kept up to here.</summary>
+    public const int MaxFrames = 60 * 60 * 60 * 2;
+
     private const int InputCapacity = 1 << 19;
     private const int SumCapacity = 1 << 15;
 
@@ -159,6 +162,13 @@ public sealed class ReplayRecorder
         }
 
         frames++;
+        if (frames >= MaxFrames)
+        {
+            engine.Log.Info($"replay of {start.SceneName}: {MaxFrames} frames recorded, the rest of the scene is not");
+            End(-1);
+            return;
+        }
+
         if (frames % Interval != 0)
         {
             return;
