@@ -10,12 +10,13 @@ public sealed class FocusPause : Component
     /// <summary>The pause panel.</summary>
     public GameObject? pausePanel;
 
-    private bool wasFocused = true;
+    // Unknown until the first frame: a window that starts without the focus is not a loss of it.
+    private bool? wasFocused;
 
     protected override void Update()
     {
         bool focused = Engine.Input.WindowFocused;
-        bool lost = wasFocused && !focused;
+        bool lost = wasFocused == true && !focused;
         wasFocused = focused;
 
         // Not over a panel already up (pause, game over) or a frozen game.
