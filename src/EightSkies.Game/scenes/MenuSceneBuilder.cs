@@ -87,6 +87,9 @@ public sealed class MenuSceneBuilder
         canvas.AddComponent(new RunSummary { summaryText = summary });
 
         var buttons = new Image?[GameInstaller.LastStage];
+
+        // The focus starts on the one stage that can be started.
+        int reached = GameInstaller.StoredStage(scene.Engine.Store) ?? GameInstaller.FirstStage;
         Button? first = null;
         for (int stage = GameInstaller.FirstStage; stage <= GameInstaller.LastStage; stage++)
         {
@@ -98,7 +101,11 @@ public sealed class MenuSceneBuilder
             ui.Label(button, "StageName" + number, new Vector2(0f, -28f), 290f, 90f, 30f, Color.White).Value = PlayCtrl.StageTitles[stage].Replace('\n', ' ');
             Button press = button.AddComponent(new Button { Width = 310f, Height = 160f });
             press.Bind(menu, "Stage_" + number);
-            first ??= press;
+            if (stage == reached)
+            {
+                first = press;
+            }
+
             buttons[i] = button.GetComponent<Image>();
         }
 

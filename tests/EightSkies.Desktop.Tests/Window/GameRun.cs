@@ -9,6 +9,7 @@ internal sealed class GameRun : IDisposable
     private readonly Process process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
+    private readonly bool ownsDataDir;
 
     public GameRun(string display, IReadOnlyDictionary<string, string>? environment, params string[] args)
         : this(display, environment, new GameStart(), args)
@@ -17,7 +18,8 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(string display, IReadOnlyDictionary<string, string>? environment, GameStart how, params string[] args)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "es-window-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = how.DataDir is null;
+        DataDir = how.DataDir ?? Path.Combine(Path.GetTempPath(), "es-window-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -80,6 +82,13 @@ internal sealed class GameRun : IDisposable
 
     public string Output => $"stdout: {stdout.Result}\nstderr: {stderr.Result}\nlog: {LogText}";
 
+    /// <summary>Ends the game with SIGKILL, as a crash or a power cut would: nothing of its own runs after.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -88,6 +97,11 @@ internal sealed class GameRun : IDisposable
         }
 
         process.Dispose();
+        if (!ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -405,6 +405,65 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         Assert.Contains("scene 0 (Title) loaded", log, StringComparison.Ordinal);
     }
 
+    [VirtualScreenFact]
+    public void A_game_killed_after_a_hit_comes_back_on_the_title_with_the_saved_stage_offered()
+    {
+        string data = Directory.CreateTempSubdirectory("es-kill-").FullName;
+        string settings = Path.Combine(data, "settings.json");
+        using (var game = new GameRun(Display, null, new GameStart(DataDir: data), "--stage", "2", "--window", "540x960", "--mute", "--seed", "4"))
+        {
+            // The ship stands still until a bullet costs it a life, which saves the run.
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(settings) && waited.Elapsed < Patience)
+            {
+                Thread.Sleep(50);
+            }
+
+            bool saved = File.Exists(settings);
+            Thread.Sleep(100);
+            game.Kill();
+            Assert.True(saved, "no hit was saved: " + game.Output);
+        }
+
+        string shot = Path.Combine(data, "title.png");
+        using (var game = new GameRun(Display, null, new GameStart(Demo: false, DataDir: data), "--window", "540x960", "--mute", "--screenshot", shot, "--at", "1"))
+        {
+            Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+            Assert.Contains("scene 0 (Title) loaded", game.LogText, StringComparison.Ordinal);
+            Assert.DoesNotContain("damaged", game.LogText, StringComparison.Ordinal);
+        }
+
+        // The stage select lights stage 2 and only stage 2.
+        string select = Path.Combine(data, "select.png");
+        using (var game = new GameRun(Display, null, new GameStart(Demo: false, DataDir: data), "--scene", "1", "--window", "540x960", "--mute", "--screenshot", select, "--at", "1"))
+        {
+            Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        }
+
+        var png = new PngPixels(select);
+        Dictionary<string, (int X, int Y)> buttons = ButtonsOf(1);
+        double Light(string name) => png.Share(buttons[name].X - 60, buttons[name].Y - 20, buttons[name].X + 60, buttons[name].Y + 20, (x, y) => png.At(x, y).B > 150);
+        Assert.True(Light("StageButton2") > 3 * Light("StageButton1"), $"stage 2 at {Light("StageButton2"):P0} against stage 1 at {Light("StageButton1"):P0}");
+        Assert.True(Light("StageButton2") > 3 * Light("StageButton3"));
+    }
+
+    [VirtualScreenFact]
+    public void A_store_damaged_by_hand_is_kept_aside_and_the_game_starts_fresh_saying_so()
+    {
+        string data = Directory.CreateTempSubdirectory("es-damaged-store-").FullName;
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"format\": 1, \"entries\": [ { \"key\": \"staeg\", \"type\": \"int\", \"value\": 7 } ], \"checksum\": \"edited\" }");
+        string shot = Path.Combine(data, "title.png");
+        using var game = new GameRun(Display, null, new GameStart(Demo: false, DataDir: data), "--window", "540x960", "--mute", "--screenshot", shot, "--at", "1");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.Single(Directory.GetFiles(data, "settings.json.corrupt-*"));
+        Assert.Contains("is damaged", game.LogText, StringComparison.Ordinal);
+
+        // The banner across the top: warm yellow letters on a dark band, where the title has none.
+        var png = new PngPixels(shot);
+        double banner = png.Share(0, 30, 540, 90, (x, y) => png.At(x, y) is { R: > 200, G: > 170, B: < 170 });
+        Assert.True(banner > 0.01, $"only {banner:P1} of the banner band is lettering");
+    }
+
     private static int Count(string text, string part)
     {
         int n = 0;

@@ -73,10 +73,12 @@ public sealed class StageSelectTests
     public void TheOfferPanelTakesTheKeysAndItsDirectStartKeepsThePower()
     {
         using var game = Select(("staeg", 2), ("power", 1));
+        Assert.Equal("StageButton2", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Down);
-        MenuTests.Press(game, GameKey.Right);
-        Assert.Equal("StageButton4", game.Engine.Focus.Focused?.GameObject.Name);
+        MenuTests.Press(game, GameKey.Left);
+        Assert.Equal("StageButton3", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Up);
+        MenuTests.Press(game, GameKey.Right);
         MenuTests.Press(game, GameKey.Confirm);
         Assert.True(MenuTests.Menu(game).adOn!.ActiveSelf);
         Assert.Equal("AdStartButton", game.Engine.Focus.Focused?.GameObject.Name);
