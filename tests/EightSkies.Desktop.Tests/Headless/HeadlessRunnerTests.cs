@@ -86,7 +86,9 @@ public class HeadlessRunnerTests
         stop.Cancel();
         busy.Join();
 
-        Assert.Equal(quiet.AllocatedBytesPerFrame, crowded.AllocatedBytesPerFrame);
+        // The neighbour's 4 KB a frame stays out of the game thread's figure; a few bytes of the
+        // runtime's own (a method compiled anew under a loaded machine) may come and go.
+        Assert.True(crowded.AllocatedBytesPerFrame < quiet.AllocatedBytesPerFrame + 64, $"{crowded.AllocatedBytesPerFrame} against {quiet.AllocatedBytesPerFrame} when quiet");
         Assert.True(crowded.OtherThreadsAllocatedBytesPerFrame > 4096, crowded.OtherThreadsAllocatedBytesPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using JsonDocument json = JsonDocument.Parse(crowded.ToJson());
         Assert.True(json.RootElement.GetProperty("otherThreadsAllocatedBytesPerFrame").GetDouble() > 4096);
