@@ -103,11 +103,12 @@ internal sealed class TagGrid
             }
         }
 
-        // Starts in slot order; slotEnd becomes the write cursor, which ends at the slot's end.
+        // Each slot's start; slotEnd becomes the write cursor, which ends at the slot's end. Where the
+        // slots lie in SlotItems does not matter, only that each holds its entries in entry order, so
+        // the slots in use need no sorting.
         int running = 0;
         if (sparse)
         {
-            Array.Sort(used, 0, usedCount);
             for (int i = 0; i < usedCount; i++)
             {
                 int s = used[i];
