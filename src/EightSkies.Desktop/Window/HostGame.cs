@@ -40,6 +40,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly FrameMeter meter = new();
     private KeyboardState previousKeys;
     private GamePadState previousPad;
+    private int pendingKey = -1;
+    private PadButton? pendingPadButton;
     private bool padConnected;
     private bool fullscreenOption;
     private float appliedMaster = -1f;
@@ -149,6 +151,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         KeyboardState keys = Keyboard.GetState();
         HandleWindowKeys(keys);
         ApplyOptions();
+
+        // Read every update, so a gamepad plugged in during play steers at once. A key or button that
+        // went down waits for the next step, as updates without one come and go between.
+        GamePadState pad = GamePad.GetState(PlayerIndex.One);
+        NoticePad(pad);
+        int newKey = bindings.NewKey(keys, previousKeys);
+        pendingKey = newKey >= 0 ? newKey : pendingKey;
+        pendingPadButton = HostBindings.NewPadButton(pad, previousPad) ?? pendingPadButton;
+        previousPad = pad;
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -177,13 +188,11 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        // Read every update, so a gamepad plugged in during play steers at once.
-        GamePadState pad = GamePad.GetState(PlayerIndex.One);
-        NoticePad(pad);
         engine.Input.WindowFocused = IsActive;
-        engine.Input.KeyDown = bindings.NewKey(keys, previousKeys);
-        engine.Input.PadButtonDown = HostBindings.NewPadButton(pad, previousPad);
-        previousPad = pad;
+        engine.Input.KeyDown = pendingKey;
+        engine.Input.PadButtonDown = pendingPadButton;
+        pendingKey = -1;
+        pendingPadButton = null;
         for (int i = 0; i < steps; i++)
         {
             engine.Screen.Width = width;
