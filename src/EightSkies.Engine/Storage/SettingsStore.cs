@@ -200,7 +200,7 @@ public sealed class SettingsStore : IDisposable
     {
         lock (saveGate)
         {
-            byte[] bytes;
+            List<KeyValuePair<string, StoredValue>> snapshot;
             long version;
             using (gate.Hold())
             {
@@ -210,8 +210,12 @@ public sealed class SettingsStore : IDisposable
                 }
 
                 version = changes;
-                bytes = SettingsFileFormat.Serialize(SettingsFileFormat.Sorted(values));
+                snapshot = SettingsFileFormat.Sorted(values);
             }
+
+            // Written out from the copy, not under the gate: the game's thread reads and sets values
+            // through that gate, and the first save's JSON and checksum code takes milliseconds.
+            byte[] bytes = SettingsFileFormat.Serialize(snapshot);
 
             if (!TryTakeLock(out Exception? folderError))
             {
