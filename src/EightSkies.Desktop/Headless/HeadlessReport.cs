@@ -26,9 +26,14 @@ internal sealed record HeadlessReport(
     int Errors,
     int Scene,
     IReadOnlyList<StoreEntry> Store,
-    IReadOnlyList<string> Notices)
+    IReadOnlyList<string> Notices,
+    IReadOnlyList<int> Scenes,
+    long HeapStartBytes,
+    long HeapEndBytes)
 {
-    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections)
+    /// <param name="scenes">Every scene the run was in, in order, the first one included.</param>
+    /// <param name="heap">The managed heap after a full collection before the first frame and after the last.</param>
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections, IReadOnlyList<int> scenes, (long Start, long End) heap)
     {
         double[] sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
@@ -57,7 +62,10 @@ internal sealed record HeadlessReport(
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
             engine.Store.Entries(),
-            Worded(engine, engine.Store.RaisedNotices()));
+            Worded(engine, engine.Store.RaisedNotices()),
+            scenes,
+            heap.Start,
+            heap.End);
     }
 
     public string ToJson()
@@ -80,6 +88,10 @@ internal sealed record HeadlessReport(
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             json.WriteNumber("otherThreadsAllocatedBytesPerFrame", Math.Round(OtherThreadsAllocatedBytesPerFrame, 2));
             json.WriteNumber("gcCollections", GcCollections);
+            json.WriteStartObject("managedHeapBytes");
+            json.WriteNumber("start", HeapStartBytes);
+            json.WriteNumber("end", HeapEndBytes);
+            json.WriteEndObject();
             WriteCounts(json, "activations", Activations);
             json.WriteStartObject("maxActive");
             foreach ((string name, int n) in MaxActive)
@@ -91,6 +103,13 @@ internal sealed record HeadlessReport(
             WriteCounts(json, "contacts", Contacts);
             json.WriteNumber("errors", Errors);
             json.WriteNumber("scene", Scene);
+            json.WriteStartArray("scenes");
+            foreach (int visited in Scenes)
+            {
+                json.WriteNumberValue(visited);
+            }
+
+            json.WriteEndArray();
             json.WriteStartObject("store");
             foreach (StoreEntry entry in Store)
             {

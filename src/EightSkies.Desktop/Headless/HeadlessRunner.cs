@@ -17,6 +17,10 @@ internal static class HeadlessRunner
     public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null)
     {
         int frames = Math.Max(1, (int)Math.Round(seconds * 60.0));
+
+        // The game's heap, outside the counted collections (these two full ones are the runner's own)
+        // and without the runner's frame-time buffer, so that runs of any length compare.
+        long heapStart = GC.GetTotalMemory(forceFullCollection: true);
         var frameMs = new double[frames];
         int collectionsAtStart = Collections();
 
@@ -29,6 +33,7 @@ internal static class HeadlessRunner
         int measuredFrames = 0;
         int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
         Scene? scene = engine.CurrentScene;
+        var scenes = new List<int> { scene?.Index ?? -1 };
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -43,6 +48,7 @@ internal static class HeadlessRunner
             if (!ReferenceEquals(scene, engine.CurrentScene))
             {
                 scene = engine.CurrentScene;
+                scenes.Add(scene?.Index ?? -1);
                 warmUpLeft = WarmUpFrames;
             }
             else if (warmUpLeft > 0)
@@ -64,6 +70,8 @@ internal static class HeadlessRunner
         }
 
         wall.Stop();
+        int collections = Collections() - collectionsAtStart;
+        long heapEnd = GC.GetTotalMemory(forceFullCollection: true) - ((long)frameMs.Length * sizeof(double));
         return HeadlessReport.Gather(
             engine,
             frames,
@@ -72,7 +80,9 @@ internal static class HeadlessRunner
             frameMs[..frames],
             measuredFrames > 0 ? (double)measuredBytes / measuredFrames : 0.0,
             measuredFrames > 0 ? (double)otherThreadsBytes / measuredFrames : 0.0,
-            Collections() - collectionsAtStart);
+            collections,
+            scenes,
+            (heapStart, heapEnd));
     }
 
     private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -64,6 +64,26 @@ public class GameProcessTests
     }
 
     [Fact]
+    public void An_hour_of_the_bot_from_an_empty_folder_clears_every_stage_in_turn_and_reaches_the_ending()
+    {
+        string dataDir = NewDataDir();
+        (int code, string stdout, _) = RunIn(dataDir, "--headless", "--autoplay", "--invulnerable", "--seconds", "3600", "--seed", "11");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        JsonElement root = report.RootElement;
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+
+        // Steady frames allocate nothing; a few one-off bytes over 216,000 frames stay far below one a frame.
+        Assert.True(root.GetProperty("allocatedBytesPerFrame").GetDouble() < 1.0);
+
+        // Title, stage select, then each stage and back to the select, until the last stage ends the game.
+        int[] scenes = root.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        Assert.Equal([0, 1, 2, 1, 3, 1, 4, 1, 5, 1, 6, 1, 7, 1, 8, 1, 9, 10, 0], scenes[..19]);
+        string log = File.ReadAllText(Path.Combine(dataDir, "logs", "eightskies.log"));
+        Assert.Contains("scene 10 (Ending) loaded", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_stage_asked_for_over_a_saved_run_plays_the_saved_runs_stage_and_says_so()
     {
         (int code, string stdout, string stderr) = RunIn(Store(("staeg", 5)), "--headless", "--stage", "1", "--seconds", "1");
