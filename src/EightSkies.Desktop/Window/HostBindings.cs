@@ -58,16 +58,18 @@ internal sealed class HostBindings
         PadConfirm = Pad(GameOptions.Get(options, GameOptions.PadConfirm));
     }
 
-    /// <summary>A key that went down since <paramref name="before"/>, as its virtual-key code, or -1.</summary>
+    /// <summary>A key that went down since <paramref name="before"/>, as its virtual-key code, or -1.
+    /// The window's own keys (F11 fullscreen, F12 screenshot) are never offered for binding.</summary>
     public int NewKey(KeyboardState now, KeyboardState before)
     {
         int count = Math.Min(now.GetPressedKeyCount(), pressedKeys.Length);
         now.GetPressedKeys(pressedKeys);
         for (int i = 0; i < count; i++)
         {
-            if (!before.IsKeyDown(pressedKeys[i]))
+            Keys key = pressedKeys[i];
+            if (!before.IsKeyDown(key) && key is not Keys.F11 and not Keys.F12)
             {
-                return (int)pressedKeys[i];
+                return (int)key;
             }
         }
 

@@ -74,7 +74,10 @@ public static class SettingsPanelBuilder
         close.Shortcut = GameKey.Pause;
         close.Bind(panel, nameof(SettingsPanel.Close));
 
-        GameObject prompt = ui.ImageObject(root, "SettingsPrompt", "panel", Vector2.Zero, 520f, 220f);
+        // Solid behind its frame, so the rows under it do not show through the question.
+        GameObject prompt = ui.ImageObject(root, "SettingsPrompt", "white", Vector2.Zero, 500f, 200f);
+        prompt.GetComponent<Image>()!.Color = new Color(0.03f, 0.05f, 0.15f, 0.97f);
+        ui.ImageObject(prompt, "SettingsPromptFrame", "panel", Vector2.Zero, 520f, 220f);
         ui.Label(prompt, "SettingsPromptText", Vector2.Zero, 480f, 180f, 36f, Color.White).Value = "새 키나 버튼을\n누르세요";
         prompt.AddComponent<FocusScope>();
         prompt.SetActive(false);

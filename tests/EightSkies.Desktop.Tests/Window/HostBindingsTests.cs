@@ -25,6 +25,7 @@ public class HostBindingsTests
         using var options = new SettingsStore(dir, log, GameOptions.FileName);
         int pressed = bindings.NewKey(new KeyboardState(Keys.W, Keys.B), new KeyboardState(Keys.W));
         Assert.Equal("B", KeyNames.OfKey(pressed));
+        Assert.Equal(-1, bindings.NewKey(new KeyboardState(Keys.F12), default));
         options.SetInt(GameOptions.KeyBomb, pressed);
         options.SetInt(GameOptions.PadPause, (int)PadButton.Back);
         options.SetInt(GameOptions.PadMove, 1);
