@@ -9,16 +9,19 @@ using EightSkies.Game.Stage;
 namespace EightSkies.Benchmarks;
 
 /// <summary>
-/// A frame of the heaviest boss fights, stage 6's rings and ring-firing bullets and stage 7's triple
-/// rings, with the boss cycling through its whole rotation and the ship standing under it. The goal
-/// is 0 B allocated per frame.
+/// A frame of the heaviest boss fights, stage 6's rings and ring-firing bullets, stage 7's triple
+/// rings and stage 8's full fire, with the boss cycling through its whole rotation and the ship
+/// standing under it. The goal is 0 B allocated per frame.
 /// </summary>
+// A minute of fight per iteration: left to itself the harness would run hours of game time, far
+// past any fight a player sees.
 [MemoryDiagnoser]
+[InvocationCount(3600)]
 public class BossBenchmarks
 {
     private BenchGame? game;
 
-    [Params(6, 7)]
+    [Params(6, 7, 8)]
     public int Stage { get; set; }
 
     [GlobalSetup]
@@ -28,6 +31,10 @@ public class BossBenchmarks
         GameManager manager = Find<GameManager>(game.Scene);
         PlayCtrl ship = Find<PlayCtrl>(game.Scene);
         ship.invulnerableForTesting = true;
+
+        // No script enemies: the stage's own boss would come and, shot down, end the stage (after the
+        // last stage the game would move on to the ending and the benchmark would time an empty scene).
+        manager.spawnEnd = true;
         GameObject boss = manager.objManager!.MakeObj("enemy_Boss")!;
         boss.Transform.Position = new Vector3(0f, 5.8f, 0f);
         BossEnemy logic = boss.GetComponent<BossEnemy>()!;
@@ -40,6 +47,7 @@ public class BossBenchmarks
         {
             Frame();
         }
+
     }
 
     [GlobalCleanup]
