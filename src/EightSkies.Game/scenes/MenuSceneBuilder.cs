@@ -144,9 +144,7 @@ public sealed class MenuSceneBuilder
         ui.Label(canvas, "EndingTitle", new Vector2(0f, 400f), 680f, 140f, 96f, CanvasKit.Gold).Value = "축하합니다!";
         ui.Label(canvas, "EndingText", new Vector2(0f, 250f), 660f, 140f, 38f, Color.White).Value = "여덟 개의 하늘을 모두 되찾았습니다.\n동네에 다시 평화가 찾아왔어요.";
         Ship(new Vector2(0f, 20f), 220f);
-        Button title = ui.TextButton(canvas, "TitleButton", "처음으로", new Vector2(0f, -300f));
-        title.Shortcut = GameKey.Pause;
-        title.Bind(events, nameof(EventScrip.Scene_Event_0));
+        BackToTitle(events, -300f);
         Hint("기록은 지워졌어요. 새 게임은 스테이지 1부터!");
     }
 
@@ -157,12 +155,10 @@ public sealed class MenuSceneBuilder
         ui.Label(canvas, "StoryText", new Vector2(0f, 230f), 660f, 380f, 34f, Color.White).Value =
             "동전을 삼킨 오락기부터 동네 형까지,\n여덟 개의 하늘이 이상해졌다!\n\n비행기는 저절로 쏩니다.\n방향키나 화면의 조이스틱으로 피하고\n아이템을 모아 파워를 올리세요.\n각 하늘 끝에는 보스가 기다립니다.";
         ui.Label(canvas, "StoryKeys", new Vector2(0f, -60f), 660f, 150f, 30f, Dim).Value =
-            "이동: 방향키 · WASD · 게임패드\n일시 정지: Esc · 화면 오른쪽 위 버튼 · Start";
+            "이동: 방향키 · WASD · 게임패드\n폭탄: X · Space · 게임패드 X\n일시 정지: Esc · 화면 오른쪽 위 버튼 · Start";
         Button next = ui.TextButton(canvas, "NextButton", "만든 사람들", new Vector2(0f, -270f));
         next.Bind(events, nameof(EventScrip.Scene_Event_1));
-        Button title = ui.TextButton(canvas, "TitleButton", "처음으로", new Vector2(0f, -380f));
-        title.Shortcut = GameKey.Pause;
-        title.Bind(events, nameof(EventScrip.Scene_Event_0));
+        BackToTitle(events, -380f);
         canvas.GetComponent<FocusScope>()!.FirstSelected = next;
     }
 
@@ -174,10 +170,17 @@ public sealed class MenuSceneBuilder
             "에잇스카이 개발팀\n\n그림과 소리: 직접 만든 생성기\n글꼴: 나눔스퀘어라운드 (SIL OFL 1.1)\n엔진: MonoGame 위의 작은 엔진\n\n끝까지 즐겨 주셔서 고맙습니다!";
         Button story = ui.TextButton(canvas, "StoryButton", "이야기", new Vector2(0f, -270f));
         story.Bind(events, nameof(EventScrip.Scene_Event_2));
-        Button title = ui.TextButton(canvas, "TitleButton", "처음으로", new Vector2(0f, -380f));
+        Button title = BackToTitle(events, -380f);
+        canvas.GetComponent<FocusScope>()!.FirstSelected = title;
+    }
+
+    // 처음으로, also on Esc.
+    private Button BackToTitle(EventScrip events, float y)
+    {
+        Button title = ui.TextButton(canvas, "TitleButton", "처음으로", new Vector2(0f, y));
         title.Shortcut = GameKey.Pause;
         title.Bind(events, nameof(EventScrip.Scene_Event_0));
-        canvas.GetComponent<FocusScope>()!.FirstSelected = title;
+        return title;
     }
 
     private void Ship(Vector2 at, float size) => ui.ImageObject(canvas, "Ship", "player_3_center", at, size, size);

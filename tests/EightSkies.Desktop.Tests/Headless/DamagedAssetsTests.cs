@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace EightSkies.Desktop.Tests.Headless;
@@ -54,24 +53,7 @@ public class DamagedAssetsTests
 
     private static (int Code, string Stdout) Run(DamagedGame game, string dataDir, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(game.Program);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
-        using Process process = Process.Start(start)!;
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        _ = stderr.Result;
-        return (process.ExitCode, stdout);
+        (int code, string stdout, _) = GameProcess.Run(game.Program, dataDir, args);
+        return (code, stdout);
     }
 }

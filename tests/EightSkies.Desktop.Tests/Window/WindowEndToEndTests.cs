@@ -266,19 +266,7 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         }
         else
         {
-            foreach (string key in new[] { "Return", "Return", "Down", "Return", "-", "Escape", "Escape", "Escape", "Down", "Return" })
-            {
-                if (key == "-")
-                {
-                    Thread.Sleep(2000);
-                    continue;
-                }
-
-                XDoTool("keydown", key);
-                Thread.Sleep(120);
-                XDoTool("keyup", key);
-                Thread.Sleep(600);
-            }
+            PressKeys(2000, "Return", "Return", "Down", "Return", "-", "Escape", "Escape", "Escape", "Down", "Return");
         }
 
         Thread.Sleep(1500);
@@ -310,19 +298,7 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         else
         {
             // The offer's ad button and then the ad's close take the focus, so Enter is all it takes.
-            foreach (string key in new[] { "Return", "Return", "-", "Return", "-", "Return" })
-            {
-                if (key == "-")
-                {
-                    Thread.Sleep(1000);
-                    continue;
-                }
-
-                XDoTool("keydown", key);
-                Thread.Sleep(120);
-                XDoTool("keyup", key);
-                Thread.Sleep(600);
-            }
+            PressKeys(1000, "Return", "Return", "-", "Return", "-", "Return");
         }
 
         Thread.Sleep(1500);
@@ -374,6 +350,24 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         }
 
         return buttons;
+    }
+
+    // Each key held a little, as a hand does; "-" waits instead, for a scene to come up.
+    private void PressKeys(int waitMs, params string[] keys)
+    {
+        foreach (string key in keys)
+        {
+            if (key == "-")
+            {
+                Thread.Sleep(waitMs);
+                continue;
+            }
+
+            XDoTool("keydown", key);
+            Thread.Sleep(120);
+            XDoTool("keyup", key);
+            Thread.Sleep(600);
+        }
     }
 
     private void Click(string window, (int X, int Y) at)
