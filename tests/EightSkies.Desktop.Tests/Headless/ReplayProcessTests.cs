@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using EightSkies.Engine.Replays;
 
 namespace EightSkies.Desktop.Tests.Headless;
@@ -48,25 +47,6 @@ public class ReplayProcessTests
 
     private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "es-replay-" + Guid.NewGuid().ToString("N"));
 
-    private static (int Code, string Stdout, string Stderr) RunIn(string dataDir, params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EightSkies.dll"));
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
-        using Process process = Process.Start(start)!;
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, stdout, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) RunIn(string dataDir, params string[] args) =>
+        GameProcess.Run(GameProcess.BuiltProgram, dataDir, args);
 }
