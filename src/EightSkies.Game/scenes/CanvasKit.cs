@@ -29,6 +29,16 @@ public sealed class CanvasKit
         return panel;
     }
 
+    /// <summary>A shade over the whole canvas, switched off until opened: a panel made inside it has
+    /// the field or the menu dimmed behind it, so the choice in front reads at once.</summary>
+    public GameObject Shade(GameObject canvas, string name)
+    {
+        GameObject shade = ImageObject(canvas, name, "white", Vector2.Zero, 720f, 1280f);
+        shade.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.02f, 0.6f);
+        shade.SetActive(false);
+        return shade;
+    }
+
     public Button TextButton(GameObject parent, string name, string caption, Vector2 at, float width = 420f, float height = 90f)
     {
         GameObject button = ImageObject(parent, name, "button", at, width, height);

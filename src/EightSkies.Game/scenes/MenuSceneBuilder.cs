@@ -121,8 +121,10 @@ public sealed class MenuSceneBuilder
     // Opened by the stage button when the stored power is 1 or 2.
     private void PowerOffer()
     {
-        GameObject panel = ui.Panel(canvas, "PowerOffer", "파워가 약해요!");
+        GameObject shade = ui.Shade(canvas, "PowerOffer");
+        GameObject panel = ui.Panel(shade, "PowerOfferPanel", "파워가 약해요!");
         panel.Transform.LocalPosition = Vector3.Zero;
+        panel.SetActive(true);
         GameObject oen = ui.Label(panel, "PowerOne", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
         oen.GetComponent<Text>()!.Value = "지금 파워는 1이에요.\n파워 3으로 시작할까요?";
         GameObject tow = ui.Label(panel, "PowerTwo", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
@@ -131,9 +133,9 @@ public sealed class MenuSceneBuilder
         byAd.Bind(menu, nameof(OpenScen.ad2start));
         ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.EX2adstart));
         ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -220f)).Bind(menu, nameof(OpenScen.nomalstart));
-        panel.AddComponent(new FocusScope { FirstSelected = byAd });
+        shade.AddComponent(new FocusScope { FirstSelected = byAd });
         canvas.AddComponent(new Ad2mobVideoAd(scene.Engine.Ads.Config));
-        menu.adOn = panel;
+        menu.adOn = shade;
         menu.oen = oen;
         menu.tow = tow;
     }

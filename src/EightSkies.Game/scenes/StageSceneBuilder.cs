@@ -422,10 +422,7 @@ public sealed class StageSceneBuilder
 
     private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)
     {
-        // The whole field dims behind the panel, so the choice in front reads at once.
-        GameObject shade = ui.ImageObject(canvas, "GameOver", "white", Vector2.Zero, 720f, 1280f);
-        shade.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.02f, 0.6f);
-        shade.SetActive(false);
+        GameObject shade = ui.Shade(canvas, "GameOver");
         GameObject panel = ui.Panel(shade, "GameOverPanel", "게임 오버");
         panel.SetActive(true);
         ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
