@@ -242,14 +242,22 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
         return window;
     }
 
+    // The game as a player starts it, in a 540 × 960 window that has the keyboard.
+    private (GameRun Game, string Window) StartAsAPlayer()
+    {
+        var game = new GameRun(Display, null, new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        string window = FindWindow(game);
+        XDoTool("windowfocus", "--sync", window);
+        return (game, window);
+    }
+
     [VirtualScreenTheory("xdotool")]
     [InlineData(true)]
     [InlineData(false)]
     public void A_player_goes_from_the_title_into_stage_1_pauses_resumes_and_leaves_for_the_title(bool mouse)
     {
-        using var game = new GameRun(Display, null, new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
-        string window = FindWindow(game);
-        XDoTool("windowfocus", "--sync", window);
+        (GameRun started, string window) = StartAsAPlayer();
+        using GameRun game = started;
         if (mouse)
         {
             Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
@@ -281,9 +289,8 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     [InlineData(false)]
     public void At_power_1_the_offer_by_ad_shows_the_ad_and_its_close_starts_stage_1_at_power_3(bool mouse)
     {
-        using var game = new GameRun(Display, null, new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
-        string window = FindWindow(game);
-        XDoTool("windowfocus", "--sync", window);
+        (GameRun started, string window) = StartAsAPlayer();
+        using GameRun game = started;
         if (mouse)
         {
             Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
