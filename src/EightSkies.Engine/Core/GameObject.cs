@@ -47,6 +47,9 @@ public sealed class GameObject
 
     internal int StatsSlot { get; set; } = -1;
 
+    /// <summary>The object's place in its scene's order, or -1 before it joins a scene.</summary>
+    internal int SceneSlot { get; set; } = -1;
+
     public T? GetComponent<T>()
         where T : class
     {
@@ -122,6 +125,11 @@ public sealed class GameObject
 
         child.Parent = this;
         children.Add(child);
+        if (child.SceneSlot >= 0)
+        {
+            Scene!.Order.SetParent(child.SceneSlot, SceneSlot);
+        }
+
         return child;
     }
 
@@ -141,6 +149,11 @@ public sealed class GameObject
             return;
         }
 
+        if (SceneSlot >= 0)
+        {
+            Scene.Order.SetActiveSelf(SceneSlot, value);
+        }
+
         bool isActive = ActiveInHierarchy;
         if (!wasActive && isActive)
         {
@@ -152,7 +165,14 @@ public sealed class GameObject
         }
     }
 
-    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+    internal void SetActiveSelfSilently(bool value)
+    {
+        activeSelf = value;
+        if (SceneSlot >= 0)
+        {
+            Scene!.Order.SetActiveSelf(SceneSlot, value);
+        }
+    }
 
     internal void AttachChildSilently(GameObject child)
     {

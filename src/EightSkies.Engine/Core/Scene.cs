@@ -53,6 +53,12 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>The objects in scene order, for walks over all of them that run every few frames.</summary>
+    internal ReadOnlySpan<GameObject> ObjectSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(objects);
+
+    /// <summary>Which objects are on, by their place in <see cref="ObjectSpan"/>.</summary>
+    internal SceneOrder Order { get; } = new();
+
     public ActiveSet<SpriteRenderer> Sprites { get; } = new();
 
     public ActiveSet<MeshRenderer> Meshes { get; } = new();
@@ -93,6 +99,7 @@ public sealed class Scene
     {
         var created = new GameObject(name, tag) { Scene = this };
         objects.Add(created);
+        Order.Add(created);
         Engine.Stats.Register(created);
         parent?.AddChild(created);
         return created;
@@ -246,6 +253,7 @@ public sealed class Scene
         Scheduler.Clear();
         Routines.Clear();
         Physics.Clear();
+        Order.Unload();
         foreach (GameObject o in objects)
         {
             o.Destroyed = true;
@@ -287,6 +295,7 @@ public sealed class Scene
     {
         o.Scene = this;
         objects.Add(o);
+        Order.Add(o);
         Engine.Stats.Register(o);
         foreach (GameObject child in o.Children)
         {

@@ -26,6 +26,8 @@ public sealed class ReplayRecorder
     private ReplayBuffer? input;
     private ChecksumPart[] parts = [];
     private string[] partNames = [StateChecksum.StorePart];
+    private string[] partTags = [];
+    private int[] partOfTag = [];
     private uint[] sums = [];
     private uint[] scratch = new uint[1];
     private int sumCount;
@@ -66,13 +68,28 @@ public sealed class ReplayRecorder
 
         partNames[^1] = StateChecksum.StorePart;
         scratch = new uint[partNames.Length];
+
+        // Every part's tags in one flat list, in part order, so the sum finds an object's part in a short loop.
+        var tags = new List<string>();
+        var owners = new List<int>();
+        for (int p = 0; p < parts.Length; p++)
+        {
+            foreach (string tag in parts[p].Tags)
+            {
+                tags.Add(tag);
+                owners.Add(p);
+            }
+        }
+
+        partTags = [.. tags];
+        partOfTag = [.. owners];
     }
 
     /// <summary>Ends the recording under way, if any, and hands it over.</summary>
     public Replay? Finish() => End(-1);
 
     /// <summary>Fills <paramref name="into"/> with the checksum of the scene as it stands.</summary>
-    internal void Sum(Scene scene, Span<uint> into) => StateChecksum.Compute(scene, parts, engine.Store, into);
+    internal void Sum(Scene scene, Span<uint> into) => StateChecksum.Compute(scene, partTags, partOfTag, engine.Store, into);
 
     // Before the scene is built, so its creation steps see what they will see again in playback.
     internal void Begin(int index, string name)

@@ -16,24 +16,25 @@ public static class StateChecksum
     private const uint Offset = 2166136261;
     private const uint Prime = 16777619;
 
-    /// <summary>Fills <paramref name="sums"/> with one sum per part and the store's last.</summary>
-    public static void Compute(Scene scene, IReadOnlyList<ChecksumPart> parts, SettingsStore store, Span<uint> sums)
+    /// <summary>Fills <paramref name="sums"/> with one sum per part and the store's last. Each of
+    /// <paramref name="tags"/> belongs to the part at the same place in <paramref name="partOfTag"/>;
+    /// an object counts in the first part listing its tag.</summary>
+    internal static void Compute(Scene scene, string[] tags, int[] partOfTag, SettingsStore store, Span<uint> sums)
     {
-        for (int p = 0; p < parts.Count; p++)
+        int storePart = sums.Length - 1;
+        for (int p = 0; p < storePart; p++)
         {
             sums[p] = Offset;
         }
 
-        IReadOnlyList<GameObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        // Thousands of pooled objects sit switched off: the scene's flat switches skip them without
+        // touching each one, which keeps the sum from showing in the frame it is taken.
+        ReadOnlySpan<GameObject> objects = scene.ObjectSpan;
+        SceneOrder order = scene.Order;
+        for (int i = order.NextActive(0); i >= 0; i = order.NextActive(i + 1))
         {
             GameObject o = objects[i];
-            if (!o.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            int part = PartOf(o.Tag, parts);
+            int part = PartOf(o.Tag, tags, partOfTag);
             if (part < 0)
             {
                 continue;
@@ -47,7 +48,7 @@ public static class StateChecksum
             sums[part] = h;
         }
 
-        sums[parts.Count] = store.Checksum();
+        sums[storePart] = store.Checksum();
     }
 
     /// <summary>FNV-1a of a string's characters, the same in every process.</summary>
@@ -72,17 +73,13 @@ public static class StateChecksum
         return h;
     }
 
-    private static int PartOf(string tag, IReadOnlyList<ChecksumPart> parts)
+    private static int PartOf(string tag, string[] tags, int[] partOfTag)
     {
-        for (int p = 0; p < parts.Count; p++)
+        for (int t = 0; t < tags.Length; t++)
         {
-            IReadOnlyList<string> tags = parts[p].Tags;
-            for (int t = 0; t < tags.Count; t++)
+            if (string.Equals(tags[t], tag, StringComparison.Ordinal))
             {
-                if (string.Equals(tags[t], tag, StringComparison.Ordinal))
-                {
-                    return p;
-                }
+                return partOfTag[t];
             }
         }
 
