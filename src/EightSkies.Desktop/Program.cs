@@ -62,6 +62,8 @@ store.StartWriter();
 ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 
+// Alongside the settings, the game's setup and its first scene's load, on another core.
+CodeWarmUp warmUp = CodeWarmUp.Start(log, typeof(GameEngine).Assembly, typeof(GameInstaller).Assembly, typeof(Program).Assembly);
 using var playerOptions = new SettingsStore(folders.DataDir, log, GameOptions.FileName);
 playerOptions.StartWriter();
 var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions };
@@ -100,6 +102,7 @@ if (!engine.Scenes.Contains(firstScene))
 
 long loadStart = Stopwatch.GetTimestamp();
 engine.LoadScene(firstScene);
+warmUp.Finish();
 double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : null;
 

@@ -32,15 +32,27 @@ internal sealed record HeadlessReport(
     long HeapEndBytes)
 {
     /// <param name="scenes">Every scene the run was in, in order, the first one included.</param>
+    /// <param name="sceneChanges">The frames that loaded the next scene.</param>
     /// <param name="heap">The managed heap after a full collection before the first frame and after the last.</param>
-    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections, IReadOnlyList<int> scenes, (long Start, long End) heap)
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections, IReadOnlyList<int> scenes, IReadOnlyList<int> sceneChanges, (long Start, long End) heap)
     {
         double[] sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
+        // The longest frame in play: not a frame that loaded a scene, nor a scene's first frame.
+        var loadOrFirst = new HashSet<int> { 0 };
+        foreach (int change in sceneChanges)
+        {
+            loadOrFirst.Add(change);
+            loadOrFirst.Add(change + 1);
+        }
+
         double maxAfterFirst = 0;
         for (int i = 1; i < frameMs.Length; i++)
         {
-            maxAfterFirst = Math.Max(maxAfterFirst, frameMs[i]);
+            if (!loadOrFirst.Contains(i))
+            {
+                maxAfterFirst = Math.Max(maxAfterFirst, frameMs[i]);
+            }
         }
 
         return new HeadlessReport(

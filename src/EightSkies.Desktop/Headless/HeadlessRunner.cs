@@ -34,6 +34,7 @@ internal static class HeadlessRunner
         int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
         Scene? scene = engine.CurrentScene;
         var scenes = new List<int> { scene?.Index ?? -1 };
+        var sceneChanges = new List<int>();
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -49,6 +50,7 @@ internal static class HeadlessRunner
             {
                 scene = engine.CurrentScene;
                 scenes.Add(scene?.Index ?? -1);
+                sceneChanges.Add(f);
                 warmUpLeft = WarmUpFrames;
             }
             else if (warmUpLeft > 0)
@@ -82,6 +84,7 @@ internal static class HeadlessRunner
             measuredFrames > 0 ? (double)otherThreadsBytes / measuredFrames : 0.0,
             collections,
             scenes,
+            sceneChanges,
             (heapStart, heapEnd));
     }
 

@@ -210,12 +210,13 @@ public sealed class SettingsStore : IDisposable
                 }
 
                 version = changes;
-                snapshot = SettingsFileFormat.Sorted(values);
+                snapshot = new List<KeyValuePair<string, StoredValue>>(values);
             }
 
-            // Written out from the copy, not under the gate: the game's thread reads and sets values
-            // through that gate, and the first save's JSON and checksum code takes milliseconds.
-            byte[] bytes = SettingsFileFormat.Serialize(snapshot);
+            // Sorted and written out from the copy, not under the gate: the game's thread reads and
+            // sets values through that gate, and the first save's sort, JSON and checksum code takes
+            // milliseconds.
+            byte[] bytes = SettingsFileFormat.Serialize(SettingsFileFormat.Sorted(snapshot));
 
             if (!TryTakeLock(out Exception? folderError))
             {

@@ -1,0 +1,147 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using EightSkies.Engine.Diagnostics;
+
+namespace EightSkies.Desktop;
+
+/// <summary>
+/// Compiles the game's own code on a spare core while the first scene loads, so that code run for
+/// the first time in play (the first hit, the first ad, the first save) does not cost a frame.
+/// A method it could not compile is simply compiled on first use, as without it.
+/// </summary>
+internal sealed class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private readonly Thread thread;
+    private readonly Log log;
+    private int compiled;
+    private int failed;
+
+    private CodeWarmUp(IReadOnlyList<Assembly> assemblies, Log log)
+    {
+        this.log = log;
+        thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "code warm-up" };
+    }
+
+    public static CodeWarmUp Start(Log log, params Assembly[] assemblies)
+    {
+        var warmUp = new CodeWarmUp(assemblies, log);
+        warmUp.thread.Start();
+        return warmUp;
+    }
+
+    /// <summary>Waits for the last method, so that the first frame finds them all compiled.</summary>
+    public void Finish()
+    {
+        thread.Join();
+        log.Info(failed == 0
+            ? $"code warm-up: {compiled} methods compiled ahead"
+            : $"code warm-up: {compiled} methods compiled ahead, {failed} left to their first use");
+    }
+
+    private void Run(IReadOnlyList<Assembly> assemblies)
+    {
+        try
+        {
+            CompileAll(assemblies);
+        }
+        catch (ReflectionTypeLoadException)
+        {
+            // An assembly whose types cannot all be listed is left to compile as it runs.
+            failed++;
+        }
+    }
+
+    private void CompileAll(IReadOnlyList<Assembly> assemblies)
+    {
+        var collections = new HashSet<Type>();
+        foreach (Assembly assembly in assemblies)
+        {
+            foreach (Type type in assembly.GetTypes())
+            {
+                // Open generic code is compiled per instantiation, which only its use can name.
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                CompileType(type);
+                foreach (FieldInfo field in type.GetFields(Declared))
+                {
+                    if (IsOwnValueCollection(field.FieldType))
+                    {
+                        collections.Add(field.FieldType);
+                    }
+                }
+            }
+        }
+
+        // Collections of our own structs get code of their own, which the runtime does not ship.
+        foreach (Type collection in collections)
+        {
+            CompileType(collection);
+        }
+    }
+
+    private static bool IsOwnValueCollection(Type type)
+    {
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters)
+        {
+            return false;
+        }
+
+        foreach (Type argument in type.GenericTypeArguments)
+        {
+            if (IsOwnValue(argument))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // One of our own structs, or a tuple or pair that holds one.
+    private static bool IsOwnValue(Type type) =>
+        type.IsValueType && (type.Assembly != typeof(object).Assembly || IsOwnValueCollection(type));
+
+    private void CompileType(Type type)
+    {
+        foreach (MethodInfo method in type.GetMethods(Declared))
+        {
+            if (!method.IsAbstract && !method.ContainsGenericParameters)
+            {
+                Compile(method);
+            }
+        }
+
+        foreach (ConstructorInfo constructor in type.GetConstructors(Declared))
+        {
+            Compile(constructor);
+        }
+    }
+
+    private void Compile(MethodBase method)
+    {
+        // Imported and runtime-provided methods have no body to compile.
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            compiled++;
+        }
+        catch (Exception)
+        {
+            // Only a head start is lost: the method is compiled at its first call, and an error
+            // there is the game's to report, not the warm-up thread's to crash the process with.
+            failed++;
+        }
+    }
+}
