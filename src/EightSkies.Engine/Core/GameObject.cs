@@ -10,6 +10,7 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private readonly List<GameObject> children = new();
     private bool activeSelf = true;
+    private int contactTakers = -1;
 
     /// <summary>Makes a template: an object outside any scene, used only as the original of copies.</summary>
     public GameObject(string name, string tag = "Untagged")
@@ -44,6 +45,30 @@ public sealed class GameObject
     public bool ActiveInHierarchy => activeSelf && (Parent is null || Parent.ActiveInHierarchy) && Scene is not null && !Destroyed;
 
     internal bool Destroyed { get; set; }
+
+    /// <summary>How many of the components take contacts, counted at the first contact after a
+    /// component was added, so the contacts of the many objects that take none skip the walk.</summary>
+    internal int ContactTakers
+    {
+        get
+        {
+            if (contactTakers < 0)
+            {
+                int count = 0;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i].TypeInfo.HasTrigger)
+                    {
+                        count++;
+                    }
+                }
+
+                contactTakers = count;
+            }
+
+            return contactTakers;
+        }
+    }
 
     internal int StatsSlot { get; set; } = -1;
 
@@ -104,6 +129,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        contactTakers = -1;
         if (Scene is not null)
         {
             Scene.OnComponentAdded(component);
@@ -184,6 +210,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        contactTakers = -1;
     }
 
     public override string ToString() => Name;

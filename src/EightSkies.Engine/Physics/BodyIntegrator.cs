@@ -15,6 +15,9 @@ internal sealed class BodyIntegrator : IStepJob
     private ActiveSet<Rigidbody2D>? bodies;
     private float dt;
 
+    // Per part, whether it holds bodies with a parent: only those parts are walked again for them.
+    private bool[] partHasChildren = new bool[16];
+
     /// <param name="crowd">Whether to move the bodies in parts, roots first.</param>
     public void Integrate(ActiveSet<Rigidbody2D> stepBodies, float stepSeconds, bool crowd, StepWorkers? workers)
     {
@@ -23,7 +26,8 @@ internal sealed class BodyIntegrator : IStepJob
         {
             for (int i = 0; i < stepBodies.Count; i++)
             {
-                Move(stepBodies[i]);
+                Rigidbody2D body = stepBodies[i];
+                Move(body, body.Transform.Parent is null);
             }
 
             return;
@@ -31,6 +35,11 @@ internal sealed class BodyIntegrator : IStepJob
 
         bodies = stepBodies;
         int partCount = (stepBodies.Count + PartSize - 1) / PartSize;
+        if (partHasChildren.Length < partCount)
+        {
+            Array.Resize(ref partHasChildren, Math.Max(partCount, partHasChildren.Length * 2));
+        }
+
         if (workers is not null)
         {
             workers.Run(this, partCount);
@@ -43,11 +52,20 @@ internal sealed class BodyIntegrator : IStepJob
             }
         }
 
-        for (int i = 0; i < stepBodies.Count; i++)
+        for (int p = 0; p < partCount; p++)
         {
-            if (stepBodies[i].Transform.Parent is not null)
+            if (!partHasChildren[p])
             {
-                Move(stepBodies[i]);
+                continue;
+            }
+
+            int end = Math.Min(stepBodies.Count, (p + 1) * PartSize);
+            for (int i = p * PartSize; i < end; i++)
+            {
+                if (stepBodies[i].Transform.Parent is not null)
+                {
+                    Move(stepBodies[i], root: false);
+                }
             }
         }
 
@@ -60,17 +78,24 @@ internal sealed class BodyIntegrator : IStepJob
     {
         ActiveSet<Rigidbody2D> set = bodies!;
         int end = Math.Min(set.Count, (part + 1) * PartSize);
+        bool children = false;
         for (int i = part * PartSize; i < end; i++)
         {
             Rigidbody2D body = set[i];
             if (body.Transform.Parent is null)
             {
-                Move(body);
+                Move(body, root: true);
+            }
+            else
+            {
+                children = true;
             }
         }
+
+        partHasChildren[part] = children;
     }
 
-    private void Move(Rigidbody2D body)
+    private void Move(Rigidbody2D body, bool root)
     {
         Vector2 v = body.RawVelocity;
         Vector2 force = body.PendingForce;
@@ -89,7 +114,7 @@ internal sealed class BodyIntegrator : IStepJob
         if (v != Vector2.Zero)
         {
             Transform t = body.Transform;
-            if (t.Parent is null)
+            if (root)
             {
                 Vector3 p = t.LocalPosition;
                 t.LocalPosition = new Vector3(p.X + (v.X * dt), p.Y + (v.Y * dt), p.Z);

@@ -26,15 +26,31 @@ internal sealed class ContactDelivery
     }
 
     /// <summary>Adds a new contact, the collider made first in this activation first.</summary>
-    public void Add(Collider2D a, Collider2D b)
+    public void Add(Collider2D a, Collider2D b) => Add(a, a.Serial, b, b.Serial);
+
+    /// <summary>Adds a new contact given the colliders' serials as the step read them, which saves
+    /// reading each collider when there are many.</summary>
+    public void Add(Collider2D a, int serialA, Collider2D b, int serialB)
     {
-        if (Count == entering.Length)
+        Set(Claim(1), a, serialA, b, serialB);
+    }
+
+    /// <summary>Room for <paramref name="count"/> more contacts, filled with <see cref="Set"/> (by
+    /// several cores at once, each its own places); returns the first place.</summary>
+    public int Claim(int count)
+    {
+        if (Count + count > entering.Length)
         {
-            Array.Resize(ref entering, entering.Length * 2);
+            Array.Resize(ref entering, Math.Max(Count + count, entering.Length * 2));
         }
 
-        entering[Count++] = a.Serial < b.Serial ? new Pair(a, b) : new Pair(b, a);
+        int first = Count;
+        Count += count;
+        return first;
     }
+
+    public void Set(int place, Collider2D a, int serialA, Collider2D b, int serialB) =>
+        entering[place] = serialA < serialB ? new Pair(a, serialA, b, serialB) : new Pair(b, serialB, a, serialA);
 
     public void Deliver()
     {
@@ -72,6 +88,11 @@ internal sealed class ContactDelivery
     private void Deliver(Collider2D receiver, int serial, Collider2D other)
     {
         GameObject target = receiver.GameObject;
+        if (target.ContactTakers == 0)
+        {
+            return;
+        }
+
         IReadOnlyList<Component> components = target.Components;
         for (int k = 0; k < components.Count; k++)
         {
@@ -89,11 +110,5 @@ internal sealed class ContactDelivery
         }
     }
 
-    private readonly record struct Pair(Collider2D A, int SerialA, Collider2D B, int SerialB)
-    {
-        public Pair(Collider2D a, Collider2D b)
-            : this(a, a.Serial, b, b.Serial)
-        {
-        }
-    }
+    private readonly record struct Pair(Collider2D A, int SerialA, Collider2D B, int SerialB);
 }

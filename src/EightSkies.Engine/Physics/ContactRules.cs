@@ -11,6 +11,7 @@ public sealed class ContactRules
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly bool[,] allowed = new bool[MaxTags, MaxTags];
+    private readonly bool[,] firstOf = new bool[MaxTags, MaxTags];
     private readonly List<(int A, int B)> pairs = new();
 
     public IReadOnlyList<(int A, int B)> Pairs => pairs;
@@ -27,24 +28,14 @@ public sealed class ContactRules
 
         allowed[a, b] = true;
         allowed[b, a] = true;
+        firstOf[a, b] = true;
         pairs.Add((a, b));
     }
 
     internal bool IsAllowed(int tagA, int tagB) => allowed[tagA, tagB];
 
     /// <summary>True when the pair was allowed in the order (a, b); the report names contacts that way round.</summary>
-    internal bool IsFirstOf(int tagA, int tagB)
-    {
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            if (pairs[i].A == tagA && pairs[i].B == tagB)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    internal bool IsFirstOf(int tagA, int tagB) => firstOf[tagA, tagB];
 
     public bool IsAllowed(string tagA, string tagB) =>
         ids.TryGetValue(tagA, out int a) && ids.TryGetValue(tagB, out int b) && allowed[a, b];

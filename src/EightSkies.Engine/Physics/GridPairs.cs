@@ -9,9 +9,13 @@ namespace EightSkies.Engine.Physics;
 /// </summary>
 internal sealed class GridPairs : IStepJob
 {
-    // Query members per part, and the fewest that are worth a second core.
-    private const int MembersPerPart = 1024;
+    // The fewest query members per part, and the fewest that are worth a second core. A dense crowd's
+    // members each have many partners, so parts stay small enough to keep every core busy.
+    private const int MembersPerPart = 256;
     private const int MembersToShare = 4096;
+
+    // The fewest new pairs worth handing to the delivery from several cores.
+    private const int EnteringToShare = 16_384;
 
     private List<PartBuffer> previousParts = new();
     private List<PartBuffer> currentParts = new();
@@ -20,6 +24,7 @@ internal sealed class GridPairs : IStepJob
     private int partsUsed;
     private int previousPartsUsed;
     private int generation = 1;
+    private ContactDelivery? collecting;
 
     // The rule being queried by the parts.
     private StepShapes shapes = null!;
@@ -72,7 +77,7 @@ internal sealed class GridPairs : IStepJob
             (queryTag, gridTag) = shapes.TagCount[a] <= shapes.TagCount[b] ? (a, b) : (b, a);
             memberCount = shapes.TagCount[queryTag];
             int partCount = workers is not null && memberCount >= MembersToShare
-                ? Math.Min(2 * workers.Parallelism, (memberCount + MembersPerPart - 1) / MembersPerPart)
+                ? Math.Min(4 * workers.Parallelism, (memberCount + MembersPerPart - 1) / MembersPerPart)
                 : 1;
             membersPerPart = (memberCount + partCount - 1) / partCount;
             firstPart = partsUsed;
@@ -99,17 +104,43 @@ internal sealed class GridPairs : IStepJob
         }
     }
 
-    /// <summary>The new pairs in the order found: part after part, each in its own order.</summary>
-    public void CollectEntering(ContactDelivery delivery)
+    /// <summary>The new pairs in the order found: part after part, each in its own order. Many are
+    /// written by several cores, each part to its own places.</summary>
+    public void CollectEntering(ContactDelivery delivery, StepWorkers? workers)
     {
+        int total = 0;
         for (int k = 0; k < partsUsed; k++)
         {
             PartBuffer part = currentParts[k];
-            for (int i = 0; i < part.EnteringCount; i++)
+            part.EnteringPlace = total;
+            total += part.EnteringCount;
+        }
+
+        if (total == 0)
+        {
+            return;
+        }
+
+        int first = delivery.Claim(total);
+        collecting = delivery;
+        for (int k = 0; k < partsUsed; k++)
+        {
+            currentParts[k].EnteringPlace += first;
+        }
+
+        if (workers is not null && total >= EnteringToShare)
+        {
+            workers.Run(this, partsUsed);
+        }
+        else
+        {
+            for (int k = 0; k < partsUsed; k++)
             {
-                delivery.Add(shapes.Colliders[part.EnteringA[i]], shapes.Colliders[part.EnteringB[i]]);
+                CollectPart(k);
             }
         }
+
+        collecting = null;
     }
 
     /// <summary>Whether the pair of entries <paramref name="a"/> and <paramref name="b"/> was found in the grid last step.</summary>
@@ -133,7 +164,17 @@ internal sealed class GridPairs : IStepJob
         generation += 2;
     }
 
-    void IStepJob.RunPart(int part) => RunPart(part);
+    void IStepJob.RunPart(int part)
+    {
+        if (collecting is not null)
+        {
+            CollectPart(part);
+        }
+        else
+        {
+            RunPart(part);
+        }
+    }
 
     private static void Prepare(List<PartBuffer> buffers, int count, int pairs)
     {
@@ -145,6 +186,18 @@ internal sealed class GridPairs : IStepJob
         for (int k = 0; k < count; k++)
         {
             buffers[k].Reserve(pairs);
+        }
+    }
+
+    private void CollectPart(int k)
+    {
+        PartBuffer part = currentParts[k];
+        ContactDelivery delivery = collecting!;
+        for (int i = 0; i < part.EnteringCount; i++)
+        {
+            int a = part.EnteringA[i];
+            int b = part.EnteringB[i];
+            delivery.Set(part.EnteringPlace + i, shapes.Colliders[a], shapes.Serial[a], shapes.Colliders[b], shapes.Serial[b]);
         }
     }
 
@@ -181,8 +234,9 @@ internal sealed class GridPairs : IStepJob
                         }
 
                         // Report the pair only in the cell holding the low corner of the overlap, so
-                        // pairs that share several cells are found once.
-                        if (Math.Max(cellX0, grid.CellX0[b]) != cx || Math.Max(cellY0, grid.CellY0[b]) != cy || !shapes.Overlaps(a, b))
+                        // pairs that share several cells are found once; b's first cell comes from the
+                        // slot's bounds, which is cheaper than reading it.
+                        if (Math.Max(cellX0, grid.CellOfX(item.MinX)) != cx || Math.Max(cellY0, grid.CellOfY(item.MinY)) != cy || !shapes.Overlaps(a, b))
                         {
                             continue;
                         }
@@ -302,6 +356,9 @@ internal sealed class GridPairs : IStepJob
         public int PairCount => PartnerCount;
 
         public int EnteringCount { get; private set; }
+
+        /// <summary>Where the part's new pairs go in the delivery.</summary>
+        public int EnteringPlace { get; set; }
 
         public void Reserve(int pairs)
         {

@@ -7,9 +7,14 @@ namespace EightSkies.Engine.Physics;
 /// covers most of the grid, its partners in order. Huge colliders beyond the slots, and pairs of two
 /// huge colliders, go through a pair set.
 /// </summary>
-internal sealed class HugeColliders
+internal sealed class HugeColliders : IStepJob
 {
     private const int Slots = 64;
+
+    // Members per part of a walk shared between cores, and the fewest worth sharing.
+    private const int WalkPartSize = 4096;
+    private const int WalkToShare = 16_384;
+
     private readonly Collider2D?[] slots = new Collider2D?[Slots];
     private PairSet current = new();
     private PairSet previous = new();
@@ -22,8 +27,24 @@ internal sealed class HugeColliders
 
     private int overlaps;
 
+    // The pass that the parts run, and what it works on.
+    private Job job;
+    private StepShapes shapes = null!;
+    private bool[] partNeedsSlots = new bool[4];
+    private WalkFindings[] walkParts = [];
+    private int walkHuge;
+    private int walkFirst;
+    private int walkEnd;
+    private TagGrid grid = null!;
+
+    private enum Job
+    {
+        Prepare,
+        Walk,
+    }
+
     /// <summary>Takes slots for new huge colliders and lines up last step's bits with this step's entries.</summary>
-    public void Prepare(StepShapes shapes, int capacity)
+    public void Prepare(StepShapes stepShapes, int capacity, StepWorkers? workers)
     {
         Grow(ref maskPrevious, capacity);
         Grow(ref maskCurrent, capacity);
@@ -33,18 +54,35 @@ internal sealed class HugeColliders
         (previous, current) = (current, previous);
         current.Clear();
         (maskLastStep, maskCurrent) = (maskCurrent, maskLastStep);
-        for (int e = 0; e < shapes.Count; e++)
+        shapes = stepShapes;
+        int partCount = stepShapes.PartCount;
+        if (partNeedsSlots.Length < partCount)
         {
-            int was = shapes.PreviousEntry[e];
-            maskPrevious[e] = was >= 0 ? maskLastStep[was] : 0;
-            maskCurrent[e] = 0;
-            if (shapes.Kind[e] == StepShapes.Small)
+            Array.Resize(ref partNeedsSlots, Math.Max(partCount, partNeedsSlots.Length * 2));
+        }
+
+        job = Job.Prepare;
+        Run(workers, partCount);
+
+        // Slots change hands in entry order, so the same collider gets the same slot on any number of cores.
+        for (int p = 0; p < partCount; p++)
+        {
+            if (!partNeedsSlots[p])
             {
-                Release(shapes.Colliders[e]);
+                continue;
             }
-            else if (shapes.Kind[e] == StepShapes.Huge && shapes.Colliders[e].HugeSlot < 0)
+
+            int end = Math.Min(stepShapes.Count, (p + 1) * StepShapes.EntriesPerPart);
+            for (int e = p * StepShapes.EntriesPerPart; e < end; e++)
             {
-                Take(shapes.Colliders[e]);
+                if (stepShapes.Kind[e] == StepShapes.Small)
+                {
+                    Release(stepShapes.Colliders[e]);
+                }
+                else if (stepShapes.Kind[e] == StepShapes.Huge && stepShapes.Colliders[e].HugeSlot < 0)
+                {
+                    Take(stepShapes.Colliders[e]);
+                }
             }
         }
     }
@@ -68,9 +106,10 @@ internal sealed class HugeColliders
     /// <summary>Whether the pair of colliders with these serials went through the pair set last step.</summary>
     public bool FoundLastStep(int serialA, int serialB) => previous.Count > 0 && previous.Contains(Key(serialA, serialB));
 
-    public void Find(StepShapes shapes, TagGrid grid, GridPairs gridPairs, ContactRules rules, ContactDelivery delivery)
+    public void Find(StepShapes shapes, TagGrid grid, GridPairs gridPairs, ContactRules rules, ContactDelivery delivery, StepWorkers? workers)
     {
         overlaps = 0;
+        this.grid = grid;
         int tagTotal = rules.TagCount;
         int cellCount = grid.CellCount;
         for (int h = 0; h < shapes.HugeCount; h++)
@@ -81,6 +120,7 @@ internal sealed class HugeColliders
             int hx1 = grid.CellOfX(shapes.MaxX[a]);
             int hy0 = grid.CellOfY(shapes.MinY[a]);
             int hy1 = grid.CellOfY(shapes.MaxY[a]);
+            float minX = shapes.MinX[a], minY = shapes.MinY[a], maxX = shapes.MaxX[a], maxY = shapes.MaxY[a];
             for (int t = 0; t < tagTotal; t++)
             {
                 if (!rules.IsAllowed(tagA, t) || shapes.TagCount[t] == 0)
@@ -92,6 +132,12 @@ internal sealed class HugeColliders
                 // order, which is kinder to the cache than cell by cell.
                 if ((hx1 - hx0 + 1) * (hy1 - hy0 + 1) * 2 > cellCount)
                 {
+                    if (workers is not null && shapes.Colliders[a].HugeSlot >= 0 && shapes.TagCount[t] >= WalkToShare)
+                    {
+                        WalkInParts(delivery, workers, a, grid.TagStart[t], grid.TagStart[t + 1]);
+                        continue;
+                    }
+
                     for (int m = grid.TagStart[t]; m < grid.TagStart[t + 1]; m++)
                     {
                         int b = grid.TagMembers[m];
@@ -112,8 +158,15 @@ internal sealed class HugeColliders
                         grid.Slot(t, cx, cy, out int start, out int end);
                         for (int k = start; k < end; k++)
                         {
+                            // The slot's own copy of the bounds and the low corner's cell worked out
+                            // from them: most candidates are turned away without reading the entry.
                             ref readonly TagGrid.SlotItem item = ref grid.SlotItems[k];
-                            if (Math.Max(grid.CellX0[item.Entry], hx0) == cx && Math.Max(grid.CellY0[item.Entry], hy0) == cy && !shapes.Apart(a, item.Entry))
+                            if (minX > item.MaxX || item.MinX > maxX || minY > item.MaxY || item.MinY > maxY)
+                            {
+                                continue;
+                            }
+
+                            if (Math.Max(grid.CellOfX(item.MinX), hx0) == cx && Math.Max(grid.CellOfY(item.MinY), hy0) == cy)
                             {
                                 Test(shapes, gridPairs, delivery, a, item.Entry);
                             }
@@ -133,6 +186,18 @@ internal sealed class HugeColliders
         }
     }
 
+    void IStepJob.RunPart(int part)
+    {
+        if (job == Job.Prepare)
+        {
+            PreparePart(part);
+        }
+        else
+        {
+            WalkPart(part);
+        }
+    }
+
     private static ulong Key(int serialA, int serialB) => serialA < serialB
         ? ((ulong)(uint)serialA << 32) | (uint)serialB
         : ((ulong)(uint)serialB << 32) | (uint)serialA;
@@ -142,6 +207,94 @@ internal sealed class HugeColliders
         if (array.Length < needed)
         {
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    private void Run(StepWorkers? workers, int partCount)
+    {
+        if (workers is not null)
+        {
+            workers.Run(this, partCount);
+            return;
+        }
+
+        for (int p = 0; p < partCount; p++)
+        {
+            ((IStepJob)this).RunPart(p);
+        }
+    }
+
+    private void PreparePart(int part)
+    {
+        int end = Math.Min(shapes.Count, (part + 1) * StepShapes.EntriesPerPart);
+        bool needsSlots = false;
+        for (int e = part * StepShapes.EntriesPerPart; e < end; e++)
+        {
+            int was = shapes.PreviousEntry[e];
+            maskPrevious[e] = was >= 0 ? maskLastStep[was] : 0;
+            maskCurrent[e] = 0;
+            byte kind = shapes.Kind[e];
+            needsSlots |= (kind == StepShapes.Small && shapes.HugeSlot[e] >= 0) || (kind == StepShapes.Huge && shapes.HugeSlot[e] < 0);
+        }
+
+        partNeedsSlots[part] = needsSlots;
+    }
+
+    // A huge collider with a slot against a long run of members: each part keeps its own new contacts,
+    // taken part after part, so they come in the order of one walk.
+    private void WalkInParts(ContactDelivery delivery, StepWorkers workers, int a, int first, int end)
+    {
+        int partCount = (end - first + WalkPartSize - 1) / WalkPartSize;
+        if (walkParts.Length < partCount)
+        {
+            int had = walkParts.Length;
+            Array.Resize(ref walkParts, partCount);
+            for (int p = had; p < partCount; p++)
+            {
+                walkParts[p] = new WalkFindings();
+            }
+        }
+
+        walkHuge = a;
+        walkFirst = first;
+        walkEnd = end;
+        job = Job.Walk;
+        workers.Run(this, partCount);
+        Collider2D huge = shapes.Colliders[a];
+        for (int p = 0; p < partCount; p++)
+        {
+            WalkFindings part = walkParts[p];
+            overlaps += part.Overlaps;
+            for (int i = 0; i < part.EnteringCount; i++)
+            {
+                int b = part.Entering[i];
+                delivery.Add(huge, shapes.Serial[a], shapes.Colliders[b], shapes.Serial[b]);
+            }
+        }
+    }
+
+    private void WalkPart(int part)
+    {
+        WalkFindings found = walkParts[part];
+        found.Overlaps = 0;
+        found.EnteringCount = 0;
+        int a = walkHuge;
+        ulong bit = 1UL << shapes.Colliders[a].HugeSlot;
+        int end = Math.Min(walkEnd, walkFirst + ((part + 1) * WalkPartSize));
+        for (int m = walkFirst + (part * WalkPartSize); m < end; m++)
+        {
+            int b = grid.TagMembers[m];
+            if (shapes.Apart(a, b) || !shapes.Overlaps(a, b))
+            {
+                continue;
+            }
+
+            maskCurrent[b] |= bit;
+            found.Overlaps++;
+            if ((maskPrevious[b] & bit) == 0)
+            {
+                found.Add(b);
+            }
         }
     }
 
@@ -183,7 +336,7 @@ internal sealed class HugeColliders
         overlaps++;
         if ((maskPrevious[b] & bit) == 0)
         {
-            delivery.Add(huge, shapes.Colliders[b]);
+            delivery.Add(huge, shapes.Serial[a], shapes.Colliders[b], shapes.Serial[b]);
         }
     }
 
@@ -199,5 +352,15 @@ internal sealed class HugeColliders
         {
             delivery.Add(shapes.Colliders[a], shapes.Colliders[b]);
         }
+    }
+
+    /// <summary>What one part of a shared walk found.</summary>
+    private sealed class WalkFindings
+    {
+        public int[] Entering = new int[WalkPartSize];
+        public int EnteringCount;
+        public int Overlaps;
+
+        public void Add(int entry) => Entering[EnteringCount++] = entry;
     }
 }

@@ -69,15 +69,15 @@ public sealed class PhysicsWorld
         StepWorkers? workers = Workers(colliders.Count);
         stepNumber++;
         shapes.Gather(colliders, capacity, HugeExtent, stepNumber, workers);
-        huge.Prepare(shapes, capacity);
+        huge.Prepare(shapes, capacity, workers);
         delivery.Reserve(capacity);
         if (shapes.Count > 0)
         {
             ContactRules rules = engine.ContactRules;
-            grid.Build(shapes, rules.TagCount, capacity, CellSize, GridLimit);
+            grid.Build(shapes, rules.TagCount, capacity, CellSize, GridLimit, workers);
             gridPairs.Find(shapes, grid, huge, rules, capacity, workers);
-            gridPairs.CollectEntering(delivery);
-            huge.Find(shapes, grid, gridPairs, rules, delivery);
+            gridPairs.CollectEntering(delivery, workers);
+            huge.Find(shapes, grid, gridPairs, rules, delivery, workers);
         }
 
         delivery.Deliver();

@@ -22,6 +22,10 @@ internal sealed class StepShapes : IStepJob
     private float hugeExtent;
     private long step;
 
+    // What each part found, merged in part order after the parts have run.
+    private PartSummary[] parts = new PartSummary[4];
+    private int[] partTagCount = new int[4 * ContactRules.MaxTags];
+
     public Collider2D[] Colliders = new Collider2D[256];
     public int[] Serial = new int[256];
     public int[] Tag = new int[256];
@@ -40,6 +44,9 @@ internal sealed class StepShapes : IStepJob
 
     /// <summary>The entry that the previous step's entry is now; -1 when it left.</summary>
     public int[] EntryOfPrevious = new int[256];
+
+    /// <summary>The collider's slot among the huge colliders as it was read, or -1.</summary>
+    public sbyte[] HugeSlot = new sbyte[256];
 
     public int[] HugeEntries = new int[16];
 
@@ -65,7 +72,15 @@ internal sealed class StepShapes : IStepJob
         source = colliders;
         hugeExtent = hugeExtentLimit;
         step = stepNumber;
-        int partCount = (Count + PartSize - 1) / PartSize;
+        int partCount = PartCount;
+        if (parts.Length < partCount)
+        {
+            int size = Math.Max(partCount, parts.Length * 2);
+            Array.Resize(ref parts, size);
+            Array.Resize(ref partTagCount, size * ContactRules.MaxTags);
+        }
+
+        Array.Fill(EntryOfPrevious, -1, 0, PreviousCount);
         if (workers is not null)
         {
             workers.Run(this, partCount);
@@ -79,8 +94,17 @@ internal sealed class StepShapes : IStepJob
         }
 
         source = null;
-        Summarise();
+        Summarise(partCount);
     }
+
+    /// <summary>Entries per part when a pass over them is shared between cores.</summary>
+    public static int EntriesPerPart => PartSize;
+
+    /// <summary>The small entries of a tag in one part.</summary>
+    public int PartTagCount(int part, int tag) => partTagCount[(part * ContactRules.MaxTags) + tag];
+
+    /// <summary>How many parts of <see cref="EntriesPerPart"/> the entries make.</summary>
+    public int PartCount => (Count + PartSize - 1) / PartSize;
 
     /// <summary>Whether the bounds of two entries are apart: the cheap test before the exact one.</summary>
     public bool Apart(int a, int b) =>
@@ -117,15 +141,27 @@ internal sealed class StepShapes : IStepJob
     {
         ActiveSet<Collider2D> colliders = source!;
         int end = Math.Min(Count, (part + 1) * PartSize);
+        Span<int> tagCount = partTagCount.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
+        tagCount.Clear();
+        int small = 0;
+        int huge = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int e = part * PartSize; e < end; e++)
         {
             Collider2D c = colliders[e];
             Colliders[e] = c;
-            PreviousEntry[e] = c.LastEntryStep == step - 1 ? c.LastEntry : -1;
+            int previous = c.LastEntryStep == step - 1 ? c.LastEntry : -1;
+            PreviousEntry[e] = previous;
+            HugeSlot[e] = (sbyte)c.HugeSlot;
             if (c.TagId < 0 || !c.Enabled)
             {
                 Kind[e] = Absent;
                 continue;
+            }
+
+            if (previous >= 0 && previous < PreviousCount)
+            {
+                EntryOfPrevious[previous] = e;
             }
 
             c.LastEntry = e;
@@ -164,39 +200,58 @@ internal sealed class StepShapes : IStepJob
             MaxX[e] = centre.X + extentX;
             MinY[e] = centre.Y - extentY;
             MaxY[e] = centre.Y + extentY;
-            Kind[e] = 2f * extentX > hugeExtent || 2f * extentY > hugeExtent ? Huge : Small;
+            if (2f * extentX > hugeExtent || 2f * extentY > hugeExtent)
+            {
+                Kind[e] = Huge;
+                huge++;
+                continue;
+            }
+
+            Kind[e] = Small;
+            small++;
+            tagCount[c.TagId]++;
+            x0 = MathF.Min(x0, MinX[e]);
+            y0 = MathF.Min(y0, MinY[e]);
+            x1 = MathF.Max(x1, MaxX[e]);
+            y1 = MathF.Max(y1, MaxY[e]);
         }
+
+        parts[part] = new PartSummary(small, huge, x0, y0, x1, y1);
     }
 
-    // The one pass in entry order: tag counts, the huge entries in order, the small entries' bounds,
-    // and which entry each of the previous step's entries has become.
-    private void Summarise()
+    // The parts' findings in part order: tag counts, the huge entries in order, the small entries' bounds.
+    private void Summarise(int partCount)
     {
         Array.Clear(TagCount);
-        Array.Fill(EntryOfPrevious, -1, 0, PreviousCount);
         HugeCount = 0;
         SmallCount = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int e = 0; e < Count; e++)
+        for (int p = 0; p < partCount; p++)
         {
-            byte kind = Kind[e];
-            int previous = PreviousEntry[e];
-            if (kind != Absent && previous >= 0 && previous < PreviousCount)
+            PartSummary part = parts[p];
+            SmallCount += part.Small;
+            x0 = MathF.Min(x0, part.X0);
+            y0 = MathF.Min(y0, part.Y0);
+            x1 = MathF.Max(x1, part.X1);
+            y1 = MathF.Max(y1, part.Y1);
+            for (int t = 0; t < ContactRules.MaxTags; t++)
             {
-                EntryOfPrevious[previous] = e;
+                TagCount[t] += partTagCount[(p * ContactRules.MaxTags) + t];
             }
 
-            if (kind == Small)
+            if (part.Huge == 0)
             {
-                SmallCount++;
-                TagCount[Tag[e]]++;
-                x0 = MathF.Min(x0, MinX[e]);
-                y0 = MathF.Min(y0, MinY[e]);
-                x1 = MathF.Max(x1, MaxX[e]);
-                y1 = MathF.Max(y1, MaxY[e]);
+                continue;
             }
-            else if (kind == Huge)
+
+            int end = Math.Min(Count, (p + 1) * PartSize);
+            for (int e = p * PartSize; e < end; e++)
             {
+                if (Kind[e] != Huge)
+                {
+                    continue;
+                }
+
                 if (HugeCount == HugeEntries.Length)
                 {
                     Array.Resize(ref HugeEntries, HugeEntries.Length * 2);
@@ -221,6 +276,7 @@ internal sealed class StepShapes : IStepJob
         Array.Resize(ref Serial, size);
         Array.Resize(ref Tag, size);
         Array.Resize(ref Kind, size);
+        Array.Resize(ref HugeSlot, size);
         Array.Resize(ref Circle, size);
         Array.Resize(ref CentreX, size);
         Array.Resize(ref CentreY, size);
@@ -232,4 +288,6 @@ internal sealed class StepShapes : IStepJob
         Array.Resize(ref PreviousEntry, size);
         Array.Resize(ref EntryOfPrevious, size);
     }
+
+    private readonly record struct PartSummary(int Small, int Huge, float X0, float Y0, float X1, float Y1);
 }

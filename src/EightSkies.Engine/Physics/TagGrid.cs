@@ -4,17 +4,29 @@ namespace EightSkies.Engine.Physics;
 /// The small entries bucketed by tag and by grid cell: slot = tag × cells + cell, each slot's entries
 /// in entry order. The grid spans the small entries' bounds, at most the grid limit around the
 /// origin; whatever strays further lands in the edge cells. When few entries meet many slots, only
-/// the slots in use are counted and cleared, so the build costs what is in play.
+/// the slots in use are counted and cleared, so the build costs what is in play. A crowd is counted
+/// and placed in parts on several cores: each part writes behind the earlier parts' entries of the
+/// same slot, so every slot comes out in entry order as on one core.
 /// </summary>
-internal sealed class TagGrid
+internal sealed class TagGrid : IStepJob
 {
     private const int MaxSlots = 1 << 20;
+
+    // The most per-part slot counters a shared build keeps; past it the build stays on one core.
+    private const int MaxPartCounters = 1 << 21;
     private int[] slotStart = new int[1024];
     private int[] slotEnd = new int[1024];
     private int[] used = new int[256];
     private int usedCount;
     private bool sparse;
     private int lastSlots;
+
+    // A build shared between cores: each part's count, then write cursor, per slot and per tag.
+    private int[] partSlots = [];
+    private int[] partTags = new int[ContactRules.MaxTags];
+    private StepShapes partShapes = null!;
+    private int sharedSlots;
+    private bool placing;
 
     public int[] TagStart { get; } = new int[ContactRules.MaxTags + 1];
 
@@ -42,7 +54,7 @@ internal sealed class TagGrid
 
     private float InverseCell { get; set; }
 
-    public void Build(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit)
+    public void Build(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit, StepWorkers? workers)
     {
         Grow(capacity);
         PlaceGrid(shapes, tagTotal, cellSize, gridLimit);
@@ -51,21 +63,34 @@ internal sealed class TagGrid
         int widest = (int)MathF.Ceiling(2f * gridLimit / cellSize) + 1;
         GrowTo(ref slotStart, Math.Min((widest * widest * tagTotal) + 1, MaxSlots + 1));
         GrowTo(ref slotEnd, Math.Min((widest * widest * tagTotal) + 1, MaxSlots + 1));
+        bool wasSparse = sparse;
+        sparse = slots > 4 * Math.Max(shapes.SmallCount, 1);
+        int partCount = shapes.PartCount;
+        if (workers is not null && !sparse && partCount > 1 && (long)slots * partCount <= MaxPartCounters)
+        {
+            // The shared build sets every slot of this grid; what the last grid had beyond it goes.
+            if (lastSlots > slots)
+            {
+                Array.Clear(slotEnd, slots, lastSlots - slots);
+            }
+
+            BuildInParts(shapes, tagTotal, capacity, partCount, workers);
+            return;
+        }
+
         GroupByTag(shapes, tagTotal);
 
         // Count: slotEnd holds each slot's count for now.
         int count = shapes.Count;
         int items = 0;
-        bool wasSparse = sparse;
-        sparse = slots > 4 * Math.Max(shapes.SmallCount, 1);
         if (sparse && wasSparse)
         {
             ClearUsed();
         }
         else
         {
-            // Every slot of this grid, and of the last one when that was counted in full.
-            Array.Clear(slotEnd, 0, Math.Max(slots, sparse ? lastSlots : 0));
+            // Every slot of this grid and of the last one, whichever way that was counted.
+            Array.Clear(slotEnd, 0, Math.Max(slots, lastSlots));
             usedCount = 0;
         }
 
@@ -127,10 +152,7 @@ internal sealed class TagGrid
             }
         }
 
-        if (SlotItems.Length < Math.Max(items, capacity * 4))
-        {
-            Array.Resize(ref SlotItems, Math.Max(Math.Max(items, capacity * 4), SlotItems.Length * 2));
-        }
+        GrowItems(items, capacity);
 
         for (int e = 0; e < count; e++)
         {
@@ -148,6 +170,18 @@ internal sealed class TagGrid
                     SlotItems[slotEnd[baseSlot + (cy * CellsX) + cx]++] = item;
                 }
             }
+        }
+    }
+
+    void IStepJob.RunPart(int part)
+    {
+        if (placing)
+        {
+            PlacePart(part);
+        }
+        else
+        {
+            CountPart(part);
         }
     }
 
@@ -218,6 +252,122 @@ internal sealed class TagGrid
         }
 
         InverseCell = 1f / cell;
+    }
+
+    private void GrowItems(int items, int capacity)
+    {
+        if (SlotItems.Length < Math.Max(items, capacity * 4))
+        {
+            Array.Resize(ref SlotItems, Math.Max(Math.Max(items, capacity * 4), SlotItems.Length * 2));
+        }
+    }
+
+    // Counts per part, turns the counts into each part's place in every slot and tag, then places.
+    private void BuildInParts(StepShapes stepShapes, int tagTotal, int capacity, int partCount, StepWorkers workers)
+    {
+        int slots = CellCount * tagTotal;
+        partShapes = stepShapes;
+        sharedSlots = slots;
+        GrowTo(ref partSlots, slots * partCount);
+        GrowTo(ref partTags, ContactRules.MaxTags * partCount);
+        placing = false;
+        workers.Run(this, partCount);
+
+        int running = 0;
+        for (int s = 0; s < slots; s++)
+        {
+            slotStart[s] = running;
+            for (int p = 0; p < partCount; p++)
+            {
+                int at = (p * slots) + s;
+                int n = partSlots[at];
+                partSlots[at] = running;
+                running += n;
+            }
+
+            slotEnd[s] = running;
+        }
+
+        usedCount = 0;
+        lastSlots = slots;
+        GrowItems(running, capacity);
+
+        int tagRunning = 0;
+        for (int t = 0; t < tagTotal; t++)
+        {
+            TagStart[t] = tagRunning;
+            for (int p = 0; p < partCount; p++)
+            {
+                partTags[(p * ContactRules.MaxTags) + t] = tagRunning;
+                tagRunning += stepShapes.PartTagCount(p, t);
+            }
+        }
+
+        TagStart[tagTotal] = tagRunning;
+        placing = true;
+        workers.Run(this, partCount);
+        partShapes = null!;
+    }
+
+    private void CountPart(int part)
+    {
+        StepShapes shapes = partShapes;
+        int cells = CellCount;
+        Span<int> counts = partSlots.AsSpan(part * sharedSlots, sharedSlots);
+        counts.Clear();
+        int end = Math.Min(shapes.Count, (part + 1) * StepShapes.EntriesPerPart);
+        for (int e = part * StepShapes.EntriesPerPart; e < end; e++)
+        {
+            if (shapes.Kind[e] != StepShapes.Small)
+            {
+                continue;
+            }
+
+            int cx0 = CellOf(shapes.MinX[e], OriginX, CellsX);
+            int cx1 = CellOf(shapes.MaxX[e], OriginX, CellsX);
+            int cy0 = CellOf(shapes.MinY[e], OriginY, CellsY);
+            int cy1 = CellOf(shapes.MaxY[e], OriginY, CellsY);
+            CellX0[e] = cx0;
+            CellX1[e] = cx1;
+            CellY0[e] = cy0;
+            CellY1[e] = cy1;
+            int baseSlot = shapes.Tag[e] * cells;
+            for (int cy = cy0; cy <= cy1; cy++)
+            {
+                for (int cx = cx0; cx <= cx1; cx++)
+                {
+                    counts[baseSlot + (cy * CellsX) + cx]++;
+                }
+            }
+        }
+    }
+
+    private void PlacePart(int part)
+    {
+        StepShapes shapes = partShapes;
+        int cells = CellCount;
+        Span<int> cursor = partSlots.AsSpan(part * sharedSlots, sharedSlots);
+        Span<int> fill = partTags.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
+        int end = Math.Min(shapes.Count, (part + 1) * StepShapes.EntriesPerPart);
+        for (int e = part * StepShapes.EntriesPerPart; e < end; e++)
+        {
+            if (shapes.Kind[e] != StepShapes.Small)
+            {
+                continue;
+            }
+
+            int tag = shapes.Tag[e];
+            TagMembers[fill[tag]++] = e;
+            int baseSlot = tag * cells;
+            var item = new SlotItem(e, shapes.MinX[e], shapes.MinY[e], shapes.MaxX[e], shapes.MaxY[e]);
+            for (int cy = CellY0[e]; cy <= CellY1[e]; cy++)
+            {
+                for (int cx = CellX0[e]; cx <= CellX1[e]; cx++)
+                {
+                    SlotItems[cursor[baseSlot + (cy * CellsX) + cx]++] = item;
+                }
+            }
+        }
     }
 
     private void GroupByTag(StepShapes shapes, int tagTotal)

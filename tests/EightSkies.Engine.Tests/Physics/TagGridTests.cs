@@ -7,20 +7,34 @@ namespace EightSkies.Engine.Tests.Physics;
 public class TagGridTests
 {
     /// <summary>A few colliders over a wide field count only the slots in use; many count every
-    /// slot. Either way each slot holds exactly the entries over its cell, in entry order, also after
-    /// a build of the other kind on the same grid.</summary>
+    /// slot, a crowd in parts on several cores. Either way each slot holds exactly the entries over
+    /// its cell, in entry order, also after a build of another kind on the same grid.</summary>
     [Theory]
-    [InlineData(new[] { 3, 400, 3 })]
-    [InlineData(new[] { 400, 3, 400, 5 })]
-    public void Every_slot_holds_the_entries_over_its_cell_in_order_whatever_the_last_build(int[] counts)
+    [InlineData(new[] { 3, 400, 3 }, false)]
+    [InlineData(new[] { 400, 3, 400, 5 }, false)]
+    [InlineData(new[] { 9000, 3, 400, 9000 }, true)]
+    public void Every_slot_holds_the_entries_over_its_cell_in_order_whatever_the_last_build(int[] counts, bool shared)
     {
         var grid = new TagGrid();
         foreach (int count in counts)
         {
             using var game = new TestGame(scene => Scatter(scene, count), engine => engine.ContactRules.Allow("A", "B"));
+            StepWorkers? workers = null;
+            if (shared)
+            {
+                workers = game.Engine.StepWorkers;
+                workers.Start();
+            }
+
             var shapes = new StepShapes();
-            shapes.Gather(game.Scene.Physics.Colliders, count, 4f, 1, workers: null);
-            grid.Build(shapes, game.Engine.ContactRules.TagCount, count, 0.5f, 16f);
+            shapes.Gather(game.Scene.Physics.Colliders, count, 4f, 1, workers);
+            grid.Build(shapes, game.Engine.ContactRules.TagCount, count, 0.5f, 16f, workers);
+            for (int tag = 0; tag < game.Engine.ContactRules.TagCount; tag++)
+            {
+                var members = Enumerable.Range(0, shapes.Count).Where(e => shapes.Kind[e] == StepShapes.Small && shapes.Tag[e] == tag);
+                Assert.Equal(members, grid.TagMembers[grid.TagStart[tag]..grid.TagStart[tag + 1]]);
+            }
+
             for (int tag = 0; tag < game.Engine.ContactRules.TagCount; tag++)
             {
                 for (int cy = 0; cy < grid.CellsY; cy++)
