@@ -15,7 +15,7 @@ internal sealed class GridPairs : IStepJob
     private const int MembersToShare = 4096;
 
     // The fewest new pairs worth handing to the delivery from several cores.
-    private const int EnteringToShare = 16_384;
+    private const int EnteringToShare = 4096;
 
     private List<PartBuffer> previousParts = new();
     private List<PartBuffer> currentParts = new();

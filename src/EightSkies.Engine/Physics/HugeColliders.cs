@@ -11,9 +11,8 @@ internal sealed class HugeColliders : IStepJob
 {
     private const int Slots = 64;
 
-    // Members per part of a walk shared between cores, and the fewest worth sharing.
+    // Members per part of a walk shared between cores (in a crowd, a walk of two parts or more).
     private const int WalkPartSize = 4096;
-    private const int WalkToShare = 16_384;
 
     private readonly Collider2D?[] slots = new Collider2D?[Slots];
     private PairSet current = new();
@@ -132,7 +131,7 @@ internal sealed class HugeColliders : IStepJob
                 // order, which is kinder to the cache than cell by cell.
                 if ((hx1 - hx0 + 1) * (hy1 - hy0 + 1) * 2 > cellCount)
                 {
-                    if (workers is not null && shapes.Colliders[a].HugeSlot >= 0 && shapes.TagCount[t] >= WalkToShare)
+                    if (workers is not null && shapes.Colliders[a].HugeSlot >= 0 && shapes.TagCount[t] > WalkPartSize)
                     {
                         WalkInParts(delivery, workers, a, grid.TagStart[t], grid.TagStart[t + 1]);
                         continue;

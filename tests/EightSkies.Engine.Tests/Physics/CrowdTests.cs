@@ -8,14 +8,17 @@ namespace EightSkies.Engine.Tests.Physics;
 /// <summary>Contacts that go on across steps, and crowds big enough to share the step between cores.</summary>
 public class CrowdTests
 {
-    [Fact]
-    public void A_crowd_shared_between_cores_meets_in_the_same_order_as_on_one_core_and_as_a_brute_force_finds()
+    /// <summary>With a field-sized box over the crowd, its walk over the bullets is shared too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_shared_between_cores_meets_in_the_same_order_as_on_one_core_and_as_a_brute_force_finds(bool box)
     {
         var shared = new Journal();
         var single = new Journal();
         List<GameObject> objects = new();
-        using var onCores = Crowd(shared, objects);
-        using var onOne = Crowd(single, new List<GameObject>());
+        using var onCores = Crowd(shared, objects, box);
+        using var onOne = Crowd(single, new List<GameObject>(), box);
         onOne.Scene.Physics.ShareBetweenCores = false;
         onCores.Scene.Physics.CrowdStart = onOne.Scene.Physics.CrowdStart = 4096;
 
@@ -94,11 +97,20 @@ public class CrowdTests
         Assert.Equal(2, journal.Lines.Count);
     }
 
-    private static TestGame Crowd(Journal journal, List<GameObject> objects)
+    private static TestGame Crowd(Journal journal, List<GameObject> objects, bool box)
     {
         return new TestGame(
             scene =>
             {
+                if (box)
+                {
+                    // Made first, so its bits are the crowd's first slot; it covers most but not all of it.
+                    GameObject field = scene.CreateObject("field", "Box");
+                    field.AddComponent(new BoxCollider2D { Size = new Vector2(12f, 12f) });
+                    field.AddComponent(new ContactLog { Journal = journal });
+                    objects.Add(field);
+                }
+
                 var random = new Random(5);
                 for (int i = 0; i < 9000; i++)
                 {
@@ -114,14 +126,29 @@ public class CrowdTests
             {
                 engine.ContactRules.Allow("Bullet", "Ship");
                 engine.ContactRules.Allow("Ship", "Ship");
+                engine.ContactRules.Allow("Box", "Bullet");
             });
     }
 
     private static HashSet<(int, int)> BruteForce(TestGame game, List<GameObject> objects)
     {
-        // Sorted by x, so only neighbours along x are measured.
-        var order = Enumerable.Range(0, objects.Count).OrderBy(i => objects[i].Transform.Position.X).ToArray();
+        // Sorted by x, so only neighbours along x are measured; the box is measured against every bullet.
+        var order = Enumerable.Range(0, objects.Count).Where(i => objects[i].Tag != "Box").OrderBy(i => objects[i].Transform.Position.X).ToArray();
         var pairs = new HashSet<(int, int)>();
+        if (objects[0].Tag == "Box")
+        {
+            foreach (int i in order)
+            {
+                var round = objects[i].GetComponent<CircleCollider2D>()!;
+                Vector2 centre = round.WorldCentre();
+                Vector2 nearest = Vector2.Clamp(centre, new Vector2(-6f, -6f), new Vector2(6f, 6f));
+                if (objects[i].Tag == "Bullet" && Vector2.DistanceSquared(centre, nearest) < round.Radius * round.Radius)
+                {
+                    pairs.Add((0, i));
+                }
+            }
+        }
+
         for (int i = 0; i < order.Length; i++)
         {
             GameObject a = objects[order[i]];
