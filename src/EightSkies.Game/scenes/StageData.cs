@@ -8,13 +8,6 @@ namespace EightSkies.Game.Scenes;
 /// starting the stage with made-up values.</summary>
 public sealed class StageData
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     [JsonRequired]
     public int Stage { get; set; }
 
@@ -52,7 +45,7 @@ public sealed class StageData
         StageData? data;
         try
         {
-            data = JsonSerializer.Deserialize<StageData>(json, Options);
+            data = JsonSerializer.Deserialize(json, StageDataJson.Default.StageData);
         }
         catch (JsonException e)
         {
