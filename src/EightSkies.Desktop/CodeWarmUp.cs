@@ -5,16 +5,16 @@ using EightSkies.Engine.Diagnostics;
 namespace EightSkies.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on a spare core while the first scene loads, so that code run for
-/// the first time in play (the first hit, the first ad, the first save) does not cost a frame.
-/// A method it could not compile is simply compiled on first use, as without it.
+/// Compiles the game's own code on spare cores (one per assembly) while the first scene loads, so
+/// that code run for the first time in play (the first hit, the first ad, the first save) does not
+/// cost a frame. A method it could not compile is simply compiled on first use, as without it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly Thread thread;
+    private readonly Thread[] threads;
     private readonly Log log;
     private int compiled;
     private int failed;
@@ -22,58 +22,68 @@ internal sealed class CodeWarmUp
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies, Log log)
     {
         this.log = log;
-        thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "code warm-up" };
+        threads = new Thread[assemblies.Count];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            Assembly assembly = assemblies[i];
+            threads[i] = new Thread(() => Run(assembly)) { IsBackground = true, Name = "code warm-up" };
+        }
     }
 
     public static CodeWarmUp Start(Log log, params Assembly[] assemblies)
     {
         var warmUp = new CodeWarmUp(assemblies, log);
-        warmUp.thread.Start();
+        foreach (Thread thread in warmUp.threads)
+        {
+            thread.Start();
+        }
+
         return warmUp;
     }
 
     /// <summary>Waits for the last method, so that the first frame finds them all compiled.</summary>
     public void Finish()
     {
-        thread.Join();
+        foreach (Thread thread in threads)
+        {
+            thread.Join();
+        }
+
         log.Info(failed == 0
             ? $"code warm-up: {compiled} methods compiled ahead"
             : $"code warm-up: {compiled} methods compiled ahead, {failed} left to their first use");
     }
 
-    private void Run(IReadOnlyList<Assembly> assemblies)
+    private void Run(Assembly assembly)
     {
         try
         {
-            CompileAll(assemblies);
+            CompileAll(assembly);
         }
         catch (ReflectionTypeLoadException)
         {
             // An assembly whose types cannot all be listed is left to compile as it runs.
-            failed++;
+            Interlocked.Increment(ref failed);
         }
     }
 
-    private void CompileAll(IReadOnlyList<Assembly> assemblies)
+    private void CompileAll(Assembly assembly)
     {
         var collections = new HashSet<Type>();
-        foreach (Assembly assembly in assemblies)
+        foreach (Type type in assembly.GetTypes())
         {
-            foreach (Type type in assembly.GetTypes())
+            // Open generic code is compiled per instantiation, which only its use can name.
+            if (type.ContainsGenericParameters)
             {
-                // Open generic code is compiled per instantiation, which only its use can name.
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                CompileType(type);
-                foreach (FieldInfo field in type.GetFields(Declared))
+            CompileType(type);
+            foreach (FieldInfo field in type.GetFields(Declared))
+            {
+                if (IsOwnValueCollection(field.FieldType))
                 {
-                    if (IsOwnValueCollection(field.FieldType))
-                    {
-                        collections.Add(field.FieldType);
-                    }
+                    collections.Add(field.FieldType);
                 }
             }
         }
@@ -135,13 +145,13 @@ internal sealed class CodeWarmUp
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            compiled++;
+            Interlocked.Increment(ref compiled);
         }
         catch (Exception)
         {
             // Only a head start is lost: the method is compiled at its first call, and an error
             // there is the game's to report, not the warm-up thread's to crash the process with.
-            failed++;
+            Interlocked.Increment(ref failed);
         }
     }
 }
