@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EightSkies.Engine.Physics;
 
 /// <summary>
@@ -105,6 +107,9 @@ internal sealed class HugeColliders : IStepJob
     /// <summary>Whether the pair of colliders with these serials went through the pair set last step.</summary>
     public bool FoundLastStep(int serialA, int serialB) => previous.Count > 0 && previous.Contains(Key(serialA, serialB));
 
+    // Runs every step over every member of the big boxes: compiled optimized at once, so that its long
+    // loops are not swapped to optimized code in the middle of a frame, which costs that frame 2-3 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Find(StepShapes shapes, TagGrid grid, GridPairs gridPairs, ContactRules rules, ContactDelivery delivery, StepWorkers? workers)
     {
         overlaps = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EightSkies.Engine.Physics;
 
 /// <summary>
@@ -54,6 +56,9 @@ internal sealed class TagGrid : IStepJob
 
     private float InverseCell { get; set; }
 
+    // Runs every step over every collider: compiled optimized at once, so that its long loops are not
+    // swapped to optimized code in the middle of a frame, which costs that frame 1-2 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit, StepWorkers? workers)
     {
         Grow(capacity);
