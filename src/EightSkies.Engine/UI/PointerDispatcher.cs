@@ -7,15 +7,17 @@ namespace EightSkies.Engine.UI;
 /// Delivers the pointer events the host queued to the canvas, at the start of the next frame. A press
 /// goes to the topmost element under it that has a handler (searching up its parents); drags and the
 /// release go to the element that got the press; a release over the pressed button clicks it. With
-/// multi-touch switched off only the first pointer held down counts. Nothing here allocates once the
-/// queue and the press table have grown, so a held drag costs no garbage.
+/// multi-touch switched off only the first pointer held down counts. The queue, the press table and
+/// the hit buffer start with room for ten fingers' events, so neither the first tap nor a held drag
+/// costs garbage.
 /// </summary>
 public sealed class PointerDispatcher
 {
+    private const int Room = 16;
     private readonly GameEngine engine;
-    private readonly List<(PointerPhase Phase, PointerEvent Event)> queued = new();
-    private readonly Dictionary<int, GameObject> pressed = new();
-    private readonly List<UIElement> hitBuffer = new();
+    private readonly List<(PointerPhase Phase, PointerEvent Event)> queued = new(Room);
+    private readonly Dictionary<int, GameObject> pressed = new(Room);
+    private readonly List<UIElement> hitBuffer = new(Room);
 
     internal PointerDispatcher(GameEngine engine)
     {
