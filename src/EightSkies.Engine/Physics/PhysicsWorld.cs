@@ -49,8 +49,12 @@ public sealed class PhysicsWorld
     /// <summary>Where a crowd starts; tests lower it to try a crowd's step on a small one.</summary>
     internal int CrowdStart { get; set; } = CrowdSize;
 
-    /// <summary>Edge of a grid cell in world units.</summary>
+    /// <summary>Edge of a grid cell in world units. A crowd's step picks a multiple of it from the
+    /// colliders' count per area and size.</summary>
     public float CellSize { get; set; } = 0.5f;
+
+    /// <summary>The cell edge the last step used.</summary>
+    internal float LastCellSize { get; private set; }
 
     /// <summary>Half the side of the largest square the grid covers, in world units.</summary>
     public float GridLimit { get; set; } = 16f;
@@ -74,7 +78,9 @@ public sealed class PhysicsWorld
         if (shapes.Count > 0)
         {
             ContactRules rules = engine.ContactRules;
-            grid.Build(shapes, rules.TagCount, capacity, CellSize, GridLimit, workers);
+            float cell = colliders.Count >= CrowdStart ? CellSizing.Choose(shapes, rules, CellSize, GridLimit) : CellSize;
+            LastCellSize = cell;
+            grid.Build(shapes, rules.TagCount, capacity, cell, GridLimit, workers);
             gridPairs.Find(shapes, grid, huge, rules, capacity, workers);
             gridPairs.CollectEntering(delivery, workers);
             huge.Find(shapes, grid, gridPairs, rules, delivery, workers);

@@ -25,6 +25,8 @@ internal sealed class StepShapes : IStepJob
     // What each part found, merged in part order after the parts have run.
     private PartSummary[] parts = new PartSummary[4];
     private int[] partTagCount = new int[4 * ContactRules.MaxTags];
+    private float[] partTagWidth = new float[4 * ContactRules.MaxTags];
+    private float[] partTagHeight = new float[4 * ContactRules.MaxTags];
 
     public Collider2D[] Colliders = new Collider2D[256];
     public int[] Serial = new int[256];
@@ -58,6 +60,11 @@ internal sealed class StepShapes : IStepJob
 
     public int[] TagCount { get; } = new int[ContactRules.MaxTags];
 
+    /// <summary>The summed width and height of each tag's small entries.</summary>
+    public float[] TagWidth { get; } = new float[ContactRules.MaxTags];
+
+    public float[] TagHeight { get; } = new float[ContactRules.MaxTags];
+
     /// <summary>Bounds of the small entries.</summary>
     public (float X0, float Y0, float X1, float Y1) SmallBounds { get; private set; }
 
@@ -78,6 +85,8 @@ internal sealed class StepShapes : IStepJob
             int size = Math.Max(partCount, parts.Length * 2);
             Array.Resize(ref parts, size);
             Array.Resize(ref partTagCount, size * ContactRules.MaxTags);
+            Array.Resize(ref partTagWidth, size * ContactRules.MaxTags);
+            Array.Resize(ref partTagHeight, size * ContactRules.MaxTags);
         }
 
         Array.Fill(EntryOfPrevious, -1, 0, PreviousCount);
@@ -143,6 +152,10 @@ internal sealed class StepShapes : IStepJob
         int end = Math.Min(Count, (part + 1) * PartSize);
         Span<int> tagCount = partTagCount.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
         tagCount.Clear();
+        Span<float> tagWidth = partTagWidth.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
+        Span<float> tagHeight = partTagHeight.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
+        tagWidth.Clear();
+        tagHeight.Clear();
         int small = 0;
         int huge = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -210,6 +223,8 @@ internal sealed class StepShapes : IStepJob
             Kind[e] = Small;
             small++;
             tagCount[c.TagId]++;
+            tagWidth[c.TagId] += 2f * extentX;
+            tagHeight[c.TagId] += 2f * extentY;
             x0 = MathF.Min(x0, MinX[e]);
             y0 = MathF.Min(y0, MinY[e]);
             x1 = MathF.Max(x1, MaxX[e]);
@@ -223,6 +238,8 @@ internal sealed class StepShapes : IStepJob
     private void Summarise(int partCount)
     {
         Array.Clear(TagCount);
+        Array.Clear(TagWidth);
+        Array.Clear(TagHeight);
         HugeCount = 0;
         SmallCount = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -236,7 +253,10 @@ internal sealed class StepShapes : IStepJob
             y1 = MathF.Max(y1, part.Y1);
             for (int t = 0; t < ContactRules.MaxTags; t++)
             {
-                TagCount[t] += partTagCount[(p * ContactRules.MaxTags) + t];
+                int at = (p * ContactRules.MaxTags) + t;
+                TagCount[t] += partTagCount[at];
+                TagWidth[t] += partTagWidth[at];
+                TagHeight[t] += partTagHeight[at];
             }
 
             if (part.Huge == 0)

@@ -160,18 +160,22 @@ public class PhysicsTests
         Assert.Contains("ship.Contact:bullet", journal.Lines);
     }
 
+    /// <summary>As a crowd, the grid's cells follow the density: sparse, game-like and packed fields.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_broad_phase_finds_exactly_the_overlapping_pairs_a_brute_force_finds(int seed)
+    [InlineData(1, 400, false)]
+    [InlineData(2, 400, false)]
+    [InlineData(3, 400, false)]
+    [InlineData(4, 60, true)]
+    [InlineData(5, 400, true)]
+    [InlineData(6, 2000, true)]
+    public void The_broad_phase_finds_exactly_the_overlapping_pairs_a_brute_force_finds(int seed, int count, bool crowd)
     {
         var rng = new Random(seed);
         var objects = new List<GameObject>();
         using var game = new TestGame(
             scene =>
             {
-                for (int i = 0; i < 400; i++)
+                for (int i = 0; i < count; i++)
                 {
                     string tag = i % 10 == 0 ? "Ship" : "Bullet";
                     GameObject o = scene.CreateObject(tag + i, tag);
@@ -202,6 +206,11 @@ public class PhysicsTests
                 engine.ContactRules.Allow("Clearing", "Bullet");
                 engine.ContactRules.Allow("Clearing", "Wall");
             });
+
+        if (crowd)
+        {
+            game.Scene.Physics.CrowdStart = 1;
+        }
 
         game.Step();
         int expected = 0;
