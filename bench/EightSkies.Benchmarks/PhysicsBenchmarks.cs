@@ -11,12 +11,16 @@ namespace EightSkies.Benchmarks;
 /// proportions: 5.6 × 10 units, four thick borders and an active field-sized clearing box.
 /// <see cref="PhysicsField.Game"/> is mostly small bullets with a few hundred enemies and shots;
 /// <see cref="PhysicsField.Dense"/> keeps the game's mix at every count (70 % bullets, 23 % shots,
-/// 7 % enemies), so that the overlapping pairs grow with the square of the count.
+/// 7 % enemies), so that the overlapping pairs grow with the square of the count; it flows on and
+/// wraps around the field.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
     private const float Dt = 1f / 60f;
+
+    // Steps per operation; the dense field wraps once after them, so the wrap is a small share.
+    private const int StepsPerOp = 8;
     private BenchGame? game;
     private PhysicsWorld? world;
 
@@ -38,12 +42,44 @@ public class PhysicsBenchmarks
     [GlobalCleanup]
     public void Cleanup() => game?.Dispose();
 
-    /// <summary>A step forward and one back, so the crowd stays where it was set up.</summary>
-    [Benchmark(OperationsPerInvoke = 2)]
+    /// <summary>The game's field steps forward and back, so its crowd stays where it was set up; the
+    /// dense field steps on and its bodies wrap around the field after the last step.</summary>
+    [Benchmark(OperationsPerInvoke = StepsPerOp)]
     public void Step()
     {
-        world!.Step(Dt);
-        world.Step(-Dt);
+        if (Field == PhysicsField.Dense)
+        {
+            for (int i = 0; i < StepsPerOp; i++)
+            {
+                world!.Step(Dt);
+            }
+
+            Wrap(world!);
+            return;
+        }
+
+        for (int i = 0; i < StepsPerOp / 2; i++)
+        {
+            world!.Step(Dt);
+            world.Step(-Dt);
+        }
+    }
+
+    /// <summary>Moves every body that left the 5.6 × 10 field in by the field's width or height.</summary>
+    internal static void Wrap(PhysicsWorld physics)
+    {
+        ActiveSet<Rigidbody2D> bodies = physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Transform t = bodies[i].Transform;
+            Vector3 p = t.LocalPosition;
+            float x = p.X < -2.8f ? p.X + 5.6f : p.X >= 2.8f ? p.X - 5.6f : p.X;
+            float y = p.Y < -5f ? p.Y + 10f : p.Y >= 5f ? p.Y - 10f : p.Y;
+            if (x != p.X || y != p.Y)
+            {
+                t.LocalPosition = new Vector3(x, y, p.Z);
+            }
+        }
     }
 
     private void Install(GameEngine engine)
@@ -98,7 +134,7 @@ public class PhysicsBenchmarks
     }
 
     /// <summary>70 % bullets (r 0.06, 2 units/s any way), 23 % shots (r 0.05, 8 units/s up), 7 % enemies
-    /// (r 0.3, 1 unit/s any way) and the ship (r 0.1). The step forward and back keeps them in the field.</summary>
+    /// (r 0.3, 1 unit/s any way) and the ship (r 0.1), which has no body and stays put.</summary>
     internal static void PopulateDense(Scene scene, int bodies)
     {
         var random = new Random(42);
