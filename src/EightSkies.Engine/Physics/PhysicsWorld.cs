@@ -72,13 +72,15 @@ public sealed class PhysicsWorld
         int capacity = Math.Max(colliders.Count, reserved);
         StepWorkers? workers = Workers(colliders.Count);
         stepNumber++;
+        bool crowd = colliders.Count >= CrowdStart;
+        shapes.MeasureSizes = crowd;
         shapes.Gather(colliders, capacity, HugeExtent, stepNumber, workers);
         huge.Prepare(shapes, capacity, workers);
         delivery.Reserve(capacity);
         if (shapes.Count > 0)
         {
             ContactRules rules = engine.ContactRules;
-            float cell = colliders.Count >= CrowdStart ? CellSizing.Choose(shapes, rules, CellSize, GridLimit) : CellSize;
+            float cell = crowd ? CellSizing.Choose(shapes, rules, CellSize, GridLimit) : CellSize;
             LastCellSize = cell;
             grid.Build(shapes, rules.TagCount, capacity, cell, GridLimit, workers);
             gridPairs.Find(shapes, grid, huge, rules, capacity, workers);

@@ -60,7 +60,10 @@ internal sealed class StepShapes : IStepJob
 
     public int[] TagCount { get; } = new int[ContactRules.MaxTags];
 
-    /// <summary>The summed width and height of each tag's small entries.</summary>
+    /// <summary>Whether to sum each tag's sizes, which only a crowd's cell sizing reads.</summary>
+    public bool MeasureSizes { get; set; }
+
+    /// <summary>The summed width and height of each tag's small entries, when measured.</summary>
     public float[] TagWidth { get; } = new float[ContactRules.MaxTags];
 
     public float[] TagHeight { get; } = new float[ContactRules.MaxTags];
@@ -152,10 +155,14 @@ internal sealed class StepShapes : IStepJob
         int end = Math.Min(Count, (part + 1) * PartSize);
         Span<int> tagCount = partTagCount.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
         tagCount.Clear();
+        bool sizes = MeasureSizes;
         Span<float> tagWidth = partTagWidth.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
         Span<float> tagHeight = partTagHeight.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
-        tagWidth.Clear();
-        tagHeight.Clear();
+        if (sizes)
+        {
+            tagWidth.Clear();
+            tagHeight.Clear();
+        }
         int small = 0;
         int huge = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -223,8 +230,11 @@ internal sealed class StepShapes : IStepJob
             Kind[e] = Small;
             small++;
             tagCount[c.TagId]++;
-            tagWidth[c.TagId] += 2f * extentX;
-            tagHeight[c.TagId] += 2f * extentY;
+            if (sizes)
+            {
+                tagWidth[c.TagId] += 2f * extentX;
+                tagHeight[c.TagId] += 2f * extentY;
+            }
             x0 = MathF.Min(x0, MinX[e]);
             y0 = MathF.Min(y0, MinY[e]);
             x1 = MathF.Max(x1, MaxX[e]);
@@ -255,8 +265,11 @@ internal sealed class StepShapes : IStepJob
             {
                 int at = (p * ContactRules.MaxTags) + t;
                 TagCount[t] += partTagCount[at];
-                TagWidth[t] += partTagWidth[at];
-                TagHeight[t] += partTagHeight[at];
+                if (MeasureSizes)
+                {
+                    TagWidth[t] += partTagWidth[at];
+                    TagHeight[t] += partTagHeight[at];
+                }
             }
 
             if (part.Huge == 0)
