@@ -141,15 +141,25 @@ public sealed class SettingsStoreValueTests : IDisposable
         store.SetInt("lives", 3);
         store.SetFloat("volume", 0.5f);
         float sum = Read(store);
+        int reads = 1;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // The runtime may allocate now and then for its own work (code swapped to a faster tier in
+        // the middle of the loop); a read that allocates does so on every attempt.
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && fewest > 0; attempt++)
         {
-            sum += Read(store);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += Read(store);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            reads += 1000;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1001 * 4.5f, sum);
+        Assert.Equal(0, fewest);
+        Assert.Equal(reads * 4.5f, sum);
 
         static float Read(SettingsStore store) =>
             store.GetInt("lives") + store.GetFloat("volume") + store.GetInt("missing") + store.GetFloat("lives")
