@@ -291,23 +291,21 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     {
         (GameRun started, string window) = StartAsAPlayer();
         using GameRun game = started;
-        if (mouse)
-        {
-            Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
-            Dictionary<string, (int X, int Y)> select = ButtonsOf(1);
-            Click(window, title["StartButton"]);
-            Click(window, select["StageButton1"]);
-            Thread.Sleep(1000);
-            Click(window, select["AdStartButton"]);
-            Thread.Sleep(1000);
-            Click(window, AdCloseButton());
-        }
-        else
-        {
-            // The offer's ad button and then the ad's close take the focus, so Enter is all it takes.
-            PressKeys(1000, "Return", "Return", "-", "Return", "-", "Return");
-        }
 
+        // Each step waits for the screen it needs, so a slow machine cannot make a press land early.
+        // The offer's ad button and then the ad's close take the focus, so by keys Enter is all it takes.
+        WaitForLog(game, "scene 0 (Title) loaded");
+        Dictionary<string, (int X, int Y)> title = ButtonsOf(0);
+        Dictionary<string, (int X, int Y)> select = ButtonsOf(1);
+        Press(mouse, window, title["StartButton"]);
+        WaitForLog(game, "scene 1 (StageSelect) loaded");
+        Press(mouse, window, select["StageButton1"]);
+        Thread.Sleep(1000);
+        Press(mouse, window, select["AdStartButton"]);
+        WaitForLog(game, "ad eightskies-desktop-interstitial shown");
+        Thread.Sleep(500);
+        Press(mouse, window, AdCloseButton());
+        WaitForLog(game, "scene 2 (Stage1) loaded");
         Thread.Sleep(1500);
         string log = game.LogText;
         Assert.Contains("ad eightskies-desktop-interstitial shown", log, StringComparison.Ordinal);
@@ -360,6 +358,28 @@ public sealed class WindowEndToEndTests : IClassFixture<VirtualScreen>
     }
 
     // Each key held a little, as a hand does; "-" waits instead, for a scene to come up.
+    // A click on the button, or Enter on whatever has the focus.
+    private void Press(bool mouse, string window, (int X, int Y) button)
+    {
+        if (mouse)
+        {
+            Click(window, button);
+        }
+        else
+        {
+            PressKeys(0, "Return");
+        }
+    }
+
+    private static void WaitForLog(GameRun game, string line)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!game.LogText.Contains(line, StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(100);
+        }
+    }
+
     private void PressKeys(int waitMs, params string[] keys)
     {
         foreach (string key in keys)
