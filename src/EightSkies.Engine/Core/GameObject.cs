@@ -169,15 +169,10 @@ public sealed class GameObject
         }
 
         bool wasActive = ActiveInHierarchy;
-        activeSelf = value;
+        SetActiveSelfSilently(value);
         if (Scene is null)
         {
             return;
-        }
-
-        if (SceneSlot >= 0)
-        {
-            Scene.Order.SetActiveSelf(SceneSlot, value);
         }
 
         bool isActive = ActiveInHierarchy;
@@ -191,6 +186,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Sets the object's own switch (and the scene's copy of it) without running any step.</summary>
     internal void SetActiveSelfSilently(bool value)
     {
         activeSelf = value;

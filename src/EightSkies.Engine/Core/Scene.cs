@@ -97,10 +97,8 @@ public sealed class Scene
     /// wait until the builder has finished; afterwards they run at once.</summary>
     public GameObject CreateObject(string name, string tag = "Untagged", GameObject? parent = null)
     {
-        var created = new GameObject(name, tag) { Scene = this };
-        objects.Add(created);
-        Order.Add(created);
-        Engine.Stats.Register(created);
+        var created = new GameObject(name, tag);
+        Join(created);
         parent?.AddChild(created);
         return created;
     }
@@ -293,14 +291,20 @@ public sealed class Scene
 
     private void AddTree(GameObject o)
     {
-        o.Scene = this;
-        objects.Add(o);
-        Order.Add(o);
-        Engine.Stats.Register(o);
+        Join(o);
         foreach (GameObject child in o.Children)
         {
             AddTree(child);
         }
+    }
+
+    // The object takes its place in the scene's order after its parent's.
+    private void Join(GameObject o)
+    {
+        o.Scene = this;
+        objects.Add(o);
+        Order.Add(o);
+        Engine.Stats.Register(o);
     }
 
     private void Prepare(Component c)

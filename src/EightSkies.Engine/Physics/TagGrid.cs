@@ -108,14 +108,7 @@ internal sealed class TagGrid : IStepJob
                 continue;
             }
 
-            int cx0 = CellOf(shapes.MinX[e], OriginX, CellsX);
-            int cx1 = CellOf(shapes.MaxX[e], OriginX, CellsX);
-            int cy0 = CellOf(shapes.MinY[e], OriginY, CellsY);
-            int cy1 = CellOf(shapes.MaxY[e], OriginY, CellsY);
-            CellX0[e] = cx0;
-            CellX1[e] = cx1;
-            CellY0[e] = cy0;
-            CellY1[e] = cy1;
+            NoteCells(shapes, e, out int cx0, out int cx1, out int cy0, out int cy1);
             int baseSlot = shapes.Tag[e] * cells;
             for (int cy = cy0; cy <= cy1; cy++)
             {
@@ -314,6 +307,16 @@ internal sealed class TagGrid : IStepJob
         partShapes = null!;
     }
 
+    // The cells an entry covers, kept for the queries.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void NoteCells(StepShapes shapes, int e, out int cx0, out int cx1, out int cy0, out int cy1)
+    {
+        CellX0[e] = cx0 = CellOf(shapes.MinX[e], OriginX, CellsX);
+        CellX1[e] = cx1 = CellOf(shapes.MaxX[e], OriginX, CellsX);
+        CellY0[e] = cy0 = CellOf(shapes.MinY[e], OriginY, CellsY);
+        CellY1[e] = cy1 = CellOf(shapes.MaxY[e], OriginY, CellsY);
+    }
+
     private void CountPart(int part)
     {
         StepShapes shapes = partShapes;
@@ -328,14 +331,7 @@ internal sealed class TagGrid : IStepJob
                 continue;
             }
 
-            int cx0 = CellOf(shapes.MinX[e], OriginX, CellsX);
-            int cx1 = CellOf(shapes.MaxX[e], OriginX, CellsX);
-            int cy0 = CellOf(shapes.MinY[e], OriginY, CellsY);
-            int cy1 = CellOf(shapes.MaxY[e], OriginY, CellsY);
-            CellX0[e] = cx0;
-            CellX1[e] = cx1;
-            CellY0[e] = cy0;
-            CellY1[e] = cy1;
+            NoteCells(shapes, e, out int cx0, out int cx1, out int cy0, out int cy1);
             int baseSlot = shapes.Tag[e] * cells;
             for (int cy = cy0; cy <= cy1; cy++)
             {
