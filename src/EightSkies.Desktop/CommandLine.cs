@@ -32,6 +32,7 @@ internal static class CommandLine
                               and check it against the recording: exit code 3 where it differs
                               (window keys: Space or P pause, Tab speed 1x/2x/4x)
           --record-replays DIR  record the replays the tests verify into DIR, and exit
+          --version           print the game's version, and exit
           --help              this text
         """;
 
@@ -59,6 +60,7 @@ internal static class CommandLine
                 "--volume" => options with { Volume = IntIn(arg, Value(args, ref i), 0, 100) / 100f },
                 "--replay" => options with { ReplayFile = NonEmpty(arg, Value(args, ref i)) },
                 "--record-replays" => options with { RecordReplaysDir = NonEmpty(arg, Value(args, ref i)) },
+                "--version" => options with { Version = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
             };

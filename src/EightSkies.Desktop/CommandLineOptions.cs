@@ -42,4 +42,6 @@ internal sealed record CommandLineOptions
     public string? RecordReplaysDir { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

@@ -29,6 +29,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.Version)
+{
+    Console.WriteLine($"EightSkies {GameVersion.Text}");
+    return 0;
+}
+
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 if (options.RecordReplaysDir is string recordInto)
 {

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using EightSkies.Engine;
 using EightSkies.Engine.Storage;
+using EightSkies.Game;
 
 namespace EightSkies.Desktop.Headless;
 
@@ -86,6 +87,7 @@ internal sealed record HeadlessReport(
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
+            json.WriteString("version", GameVersion.Text);
             json.WriteNumber("frames", Frames);
             json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));

@@ -78,6 +78,9 @@ public sealed class MenuSceneBuilder
         SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
         canvas.GetComponent<FocusScope>()!.FirstSelected = start;
         Hint("방향키로 고르고 Enter로 누르기 · Esc 끝내기");
+        Text version = ui.Label(canvas, "VersionText", new Vector2(250f, -624f), 200f, 30f, 22f, Dim);
+        version.Alignment = TextAlignment.MiddleRight;
+        version.Value = "v" + GameVersion.Text;
     }
 
     private void StageSelect()

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Storage;
+using EightSkies.Game;
 
 namespace EightSkies.Desktop.Tests.Headless;
 
@@ -14,6 +15,20 @@ public class GameProcessTests
         Assert.Equal(0, code);
         using JsonDocument report = Report(stdout);
         Assert.Equal(60, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void The_version_printed_by_the_version_option_is_the_one_in_the_headless_report()
+    {
+        (int code, string stdout, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"EightSkies {GameVersion.Text}", stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", GameVersion.Text);
+
+        (code, stdout, _) = Run("--headless", "--seconds", "1");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        Assert.Equal(GameVersion.Text, report.RootElement.GetProperty("version").GetString());
     }
 
     [Fact]
