@@ -129,16 +129,17 @@ playerOptions.Save();
 return exitCode;
 
 // A replay plays in a game of its own whose store is thrown away, so the player's saves stay as they are.
-int PlayReplay(string file)
+int PlayReplay(string path)
 {
+    string file = PrintableText.Escape(path);
     Replay replay;
     try
     {
-        replay = ReplayFile.Load(file);
+        replay = ReplayFile.Load(path);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
     {
-        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {e.Message}");
+        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {PrintableText.Escape(e.Message)}");
         return 2;
     }
 
@@ -150,11 +151,11 @@ int PlayReplay(string file)
     }
     catch (ReplayFormatException e)
     {
-        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {e.Message}");
+        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {PrintableText.Escape(e.Message)}");
         return 2;
     }
 
-    log.Info($"playing replay {file}: {replay.SceneName}, {replay.Frames} frames recorded {replay.RecordedUtc:u}");
+    log.Info($"playing replay {file}: {PrintableText.Escape(replay.SceneName)}, {replay.Frames} frames recorded {replay.RecordedUtc:u}");
     if (options.Headless)
     {
         return ReplayPlayback.RunHeadless(game.Engine, player, file);

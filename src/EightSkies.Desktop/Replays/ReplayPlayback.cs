@@ -1,4 +1,5 @@
 using EightSkies.Engine;
+using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Replays;
 
 namespace EightSkies.Desktop.Replays;
@@ -26,7 +27,7 @@ internal static class ReplayPlayback
         Replay replay = player.Replay;
         if (player.Mismatch is ReplayMismatch mismatch)
         {
-            string line = $"replay {file} differs at frame {mismatch.Frame}: {mismatch.Message}";
+            string line = $"replay {file} differs at frame {mismatch.Frame}: {PrintableText.Escape(mismatch.Message)}";
             engine.Log.Error(line);
             Console.Error.WriteLine("EightSkies: " + line);
             return Differs;
@@ -39,7 +40,7 @@ internal static class ReplayPlayback
             return 0;
         }
 
-        Console.WriteLine($"replay {file}: {replay.Frames} frames of {replay.SceneName} match the recording");
+        Console.WriteLine($"replay {file}: {replay.Frames} frames of {PrintableText.Escape(replay.SceneName)} match the recording");
         return 0;
     }
 }

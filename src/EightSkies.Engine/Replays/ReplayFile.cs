@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using EightSkies.Engine.Randomness;
 using EightSkies.Engine.Storage;
+using EightSkies.Engine.Timing;
 
 namespace EightSkies.Engine.Replays;
 
@@ -15,6 +16,9 @@ public static class ReplayFile
     public const int Version = 1;
 
     public const string Extension = ".replay";
+
+    // Far beyond any display, so a damaged size is refused rather than handed to the game.
+    private const int MaxScreenSide = 1 << 16;
 
     private static readonly byte[] Mark = "ESKYRPLY"u8.ToArray();
 
@@ -90,16 +94,22 @@ public static class ReplayFile
             using var r = new BinaryReader(deflate, Encoding.UTF8);
             int sceneIndex = r.ReadInt32();
             string sceneName = r.ReadString();
-            var recorded = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
+            long ticks = r.ReadInt64();
+            InRange(ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks, "its recording time");
+            var recorded = new DateTime(ticks, DateTimeKind.Utc);
             RandomState random = ReadRandom(r);
             RandomState cosmetic = ReadRandom(r);
             double time = r.ReadDouble();
             double unscaled = r.ReadDouble();
             long frameCount = r.ReadInt64();
+            InRange(double.IsFinite(time) && time >= 0 && double.IsFinite(unscaled) && unscaled >= 0 && frameCount >= 0, "its clocks");
             float scale = r.ReadSingle();
+            InRange(scale is >= 0f and <= GameTime.MaxTimeScale, "its time scale");
             var input = new ReplayInput(r.ReadSingle(), r.ReadSingle(), r.ReadUInt32(), r.ReadUInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean());
+            InRange(float.IsFinite(input.Horizontal) && float.IsFinite(input.Vertical), "its starting input");
             int width = r.ReadInt32();
             int height = r.ReadInt32();
+            InRange(width is >= 0 and <= MaxScreenSide && height is >= 0 and <= MaxScreenSide, "its screen size");
             var store = new StoreEntry[Count(r.ReadInt32(), 1 << 16)];
             for (int i = 0; i < store.Length; i++)
             {
@@ -118,19 +128,22 @@ public static class ReplayFile
             int interval = r.ReadInt32();
             int frames = r.ReadInt32();
             int next = r.ReadInt32();
-            int inputLength = Count(r.ReadInt32(), 1 << 28);
+            InRange(interval > 0 && frames is >= 0 and <= ReplayRecorder.MaxFrames && next >= -1, "its length");
+            int inputLength = Count(r.ReadInt32(), 1 << 26);
             byte[] frameInput = r.ReadBytes(inputLength);
             if (frameInput.Length != inputLength)
             {
                 throw new EndOfStreamException("the input ends early");
             }
 
-            uint[] sums = ReadSums(r);
-            uint[] final = ReadSums(r);
-            if (interval <= 0 || frames < 0 || parts.Length == 0 || final.Length != parts.Length || sums.Length != frames / interval * parts.Length)
+            ReplayFrames.Check(frameInput, frames);
+            if (parts.Length == 0)
             {
                 throw new ReplayFormatException("the replay's checksums do not match its length");
             }
+
+            uint[] sums = ReadSums(r, frames / interval * parts.Length);
+            uint[] final = ReadSums(r, parts.Length);
 
             return new Replay
             {
@@ -156,7 +169,7 @@ public static class ReplayFile
                 FinalSums = final,
             };
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException)
         {
             throw new ReplayFormatException($"the replay is damaged or cut short ({e.Message})", e);
         }
@@ -172,6 +185,15 @@ public static class ReplayFile
     {
         using FileStream file = File.OpenRead(path);
         return Read(file);
+    }
+
+    // A recording's values as the recorder takes them; anything else is damage, refused before use.
+    private static void InRange(bool ok, string what)
+    {
+        if (!ok)
+        {
+            throw new ReplayFormatException($"the replay is damaged ({what} out of range)");
+        }
     }
 
     private static int Count(int n, int max) =>
@@ -196,9 +218,15 @@ public static class ReplayFile
         }
     }
 
-    private static uint[] ReadSums(BinaryReader r)
+    // The count is known from the replay's length before anything is made of it.
+    private static uint[] ReadSums(BinaryReader r, int expected)
     {
-        var sums = new uint[Count(r.ReadInt32(), 1 << 26)];
+        if (r.ReadInt32() != expected)
+        {
+            throw new ReplayFormatException("the replay's checksums do not match its length");
+        }
+
+        var sums = new uint[expected];
         for (int i = 0; i < sums.Length; i++)
         {
             sums[i] = r.ReadUInt32();

@@ -70,7 +70,8 @@ public sealed class ReplayPlayer
         }
     }
 
-    /// <summary>At the start of a frame: the recorded input replaces whatever the host wrote.</summary>
+    /// <summary>At the start of a frame: the recorded input replaces whatever the host wrote. Input that
+    /// does not read (a replay made in memory; a file's is checked as it is read) ends playback as a difference.</summary>
     internal void Feed()
     {
         if (IsDone)
@@ -78,31 +79,22 @@ public sealed class ReplayPlayer
             return;
         }
 
-        byte[] data = replay.Input;
-        uint header = ReplayBuffer.ReadVarUInt(data, ref at);
-        if ((header & 1) != 0)
-        {
-            float h = ReplayBuffer.ReadSingle(data, ref at);
-            float v = ReplayBuffer.ReadSingle(data, ref at);
-            uint held = ReplayBuffer.ReadVarUInt(data, ref at);
-            uint pressed = ReplayBuffer.ReadVarUInt(data, ref at);
-            byte flags = ReplayBuffer.ReadByte(data, ref at);
-            Apply(new ReplayInput(h, v, held, pressed, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0));
-        }
-        else
+        try
         {
             // Every change was written, so an unchanged frame is exactly the last one again.
-            Apply(Last);
+            ReplayInput input = Last;
+            int events = ReplayFrames.ReadFrame(replay.Input, ref at, ref input);
+            Apply(input);
+            for (int i = 0; i < events; i++)
+            {
+                (PointerPhase phase, int id, Vector2 position, Vector2 screen) = ReplayFrames.ReadEvent(replay.Input, ref at);
+                engine.Pointer.Enqueue(phase, id, position, screen);
+            }
         }
-
-        int events = (int)(header >> 1);
-        for (int i = 0; i < events; i++)
+        catch (ReplayFormatException e)
         {
-            var phase = (PointerPhase)ReplayBuffer.ReadByte(data, ref at);
-            int id = ReplayBuffer.ReadVarInt(data, ref at);
-            var position = new Vector2(ReplayBuffer.ReadSingle(data, ref at), ReplayBuffer.ReadSingle(data, ref at));
-            var screen = new Vector2(ReplayBuffer.ReadSingle(data, ref at), ReplayBuffer.ReadSingle(data, ref at));
-            engine.Pointer.Enqueue(phase, id, position, screen);
+            Mismatch = new ReplayMismatch(Frame, "input", e.Message);
+            IsDone = true;
         }
     }
 

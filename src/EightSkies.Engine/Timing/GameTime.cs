@@ -6,6 +6,10 @@ namespace EightSkies.Engine.Timing;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>Ten times normal speed, far beyond any speed the game offers: a frame's game time stays
+    /// short enough that the particles, physics and delayed calls of one frame stay bounded.</summary>
+    public const float MaxTimeScale = 10f;
+
     private float timeScale = 1f;
 
     /// <summary>Scaled duration of the current frame in seconds (0 while the time scale is 0).</summary>
@@ -24,11 +28,12 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
-    /// <summary>1 runs the game, 0 freezes game time, delayed calls and physics.</summary>
+    /// <summary>1 runs the game, 0 freezes game time, delayed calls and physics. A value below 0 or not a
+    /// number reads as 0, one above <see cref="MaxTimeScale"/> (infinity too) as that bound.</summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : MathF.Min(value, MaxTimeScale);
     }
 
     /// <summary>Puts the clocks back to where a replay's scene started.</summary>

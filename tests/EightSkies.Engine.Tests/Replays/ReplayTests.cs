@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
@@ -86,6 +87,77 @@ public sealed class ReplayTests
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("time scale infinite", "its time scale out of range")]
+    [InlineData("time scale 1e30", "its time scale out of range")]
+    [InlineData("time scale not a number", "its time scale out of range")]
+    [InlineData("time scale below 0", "its time scale out of range")]
+    [InlineData("clock not a number", "its clocks out of range")]
+    [InlineData("screen below 0", "its screen size out of range")]
+    [InlineData("more frames than a recording takes", "its length out of range")]
+    [InlineData("recording time past the calendar", "its recording time out of range")]
+    public void A_header_value_out_of_range_is_refused_before_it_is_used(string damage, string message)
+    {
+        Replay whole = Record(frames: 40);
+        byte[] bytes = damage switch
+        {
+            "time scale infinite" => Bytes(Copy(whole, timeScale: float.PositiveInfinity)),
+            "time scale 1e30" => Bytes(Copy(whole, timeScale: 1e30f)),
+            "time scale not a number" => Bytes(Copy(whole, timeScale: float.NaN)),
+            "time scale below 0" => Bytes(Copy(whole, timeScale: -1f)),
+            "clock not a number" => Bytes(Copy(whole, time: double.NaN)),
+            "screen below 0" => Bytes(Copy(whole, width: -1)),
+            "more frames than a recording takes" => Bytes(Copy(whole, frames: ReplayRecorder.MaxFrames + 10)),
+            _ => WithRecordingTicks(Bytes(whole), long.MaxValue),
+        };
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(bytes)));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ends early", "the replay's input ends early")]
+    [InlineData("bytes past the frames", "bytes past its 40 frames")]
+    [InlineData("an axis not a number", "a value that is not a number")]
+    [InlineData("a pointer event of no kind", "a pointer event of kind 9")]
+    public void Frame_input_that_does_not_read_is_refused_as_the_file_is_read(string damage, string message)
+    {
+        Replay whole = Record(frames: 40);
+        byte[] input = damage switch
+        {
+            "ends early" => whole.Input[..^1],
+            "bytes past the frames" => [.. whole.Input, 0],
+            "an axis not a number" => [.. ChangedInput(float.NaN), .. whole.Input[1..]],
+            _ => [.. PointerEvent(phase: 9), .. whole.Input[1..]],
+        };
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(Bytes(Copy(whole, input: input)))));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Input_that_ends_before_the_frames_in_a_replay_made_in_memory_ends_playback_as_a_difference_at_that_frame()
+    {
+        Replay whole = Record(frames: 40);
+        int cut = 0;
+        for (int f = 0; f < 25; f++)
+        {
+            ReplayInput ignored = default;
+            Assert.Equal(0, ReplayFrames.ReadFrame(whole.Input, ref cut, ref ignored));
+        }
+
+        using var game = new TestGame(configure: Configure);
+        var player = new ReplayPlayer(game.Engine, Copy(whole, input: whole.Input[..cut]));
+        player.Start();
+        for (int f = 0; f < whole.Frames && !player.IsDone; f++)
+        {
+            game.Step();
+        }
+
+        Assert.True(player.IsDone);
+        Assert.Equal(new ReplayMismatch(25, "input", "the replay's input ends early"), player.Mismatch);
+    }
+
     [Fact]
     public void The_library_keeps_the_newest_twenty_replays()
     {
@@ -138,25 +210,59 @@ public sealed class ReplayTests
         return bytes.ToArray();
     }
 
-    private static Replay Copy(Replay r, DateTime at) => new()
+    private static byte[] Bytes(Replay replay)
+    {
+        using var bytes = new MemoryStream();
+        ReplayFile.Write(bytes, replay);
+        return bytes.ToArray();
+    }
+
+    // The recording time sits after the scene's index and its (short) name at the start of the deflated body.
+    private static byte[] WithRecordingTicks(byte[] file, long ticks)
+    {
+        using var body = new MemoryStream();
+        using (var inflate = new DeflateStream(new MemoryStream(file, 12, file.Length - 12), CompressionMode.Decompress))
+        {
+            inflate.CopyTo(body);
+        }
+
+        byte[] raw = body.ToArray();
+        BitConverter.GetBytes(ticks).CopyTo(raw, 4 + 1 + raw[4]);
+        using var again = new MemoryStream();
+        again.Write(file, 0, 12);
+        using (var deflate = new DeflateStream(again, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(raw);
+        }
+
+        return again.ToArray();
+    }
+
+    // A first frame whose keys and axes changed, with the horizontal axis given.
+    private static byte[] ChangedInput(float horizontal) => [1, .. BitConverter.GetBytes(horizontal), .. BitConverter.GetBytes(0f), 0, 0, 0];
+
+    // A first frame, its input unchanged, with one pointer event of the phase given.
+    private static byte[] PointerEvent(byte phase) => [2, phase, 0, .. new byte[16]];
+
+    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null) => new()
     {
         SceneIndex = r.SceneIndex,
         SceneName = r.SceneName,
-        RecordedUtc = at,
+        RecordedUtc = at ?? r.RecordedUtc,
         Random = r.Random,
         Cosmetic = r.Cosmetic,
-        Time = r.Time,
+        Time = time ?? r.Time,
         UnscaledTime = r.UnscaledTime,
         FrameCount = r.FrameCount,
-        TimeScale = r.TimeScale,
+        TimeScale = timeScale ?? r.TimeScale,
         StartInput = r.StartInput,
-        ScreenWidth = r.ScreenWidth,
+        ScreenWidth = width ?? r.ScreenWidth,
         ScreenHeight = r.ScreenHeight,
         Store = r.Store,
         Parts = r.Parts,
         Interval = r.Interval,
-        Frames = r.Frames,
-        Input = r.Input,
+        Frames = frames ?? r.Frames,
+        Input = input ?? r.Input,
         Sums = r.Sums,
         FinalSums = r.FinalSums,
         NextScene = r.NextScene,
