@@ -75,7 +75,9 @@ playerOptions.StartWriter();
 var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions };
 DemoScene.Install(engine);
 GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
-var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
+// Disposed before the stores and the log: a replay write under way finishes before the process ends.
+using var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
+replays.RemoveStaleTemps();
 if (options.Invulnerable)
 {
     // A replay holds the input, not the tester's switch: played back it would lose what this run kept.
@@ -83,7 +85,7 @@ if (options.Invulnerable)
 }
 else
 {
-    engine.Replays.Finished = replay => replays.Keep(replay);
+    engine.Replays.Finished = replays.KeepSoon;
 }
 
 // The title, unless a tester asks for a stage or a scene. A saved run is only ever played in the

@@ -5,68 +5,192 @@ namespace EightSkies.Engine.Replays;
 
 /// <summary>
 /// The replays folder: each recording written whole (to a temp file, then renamed), named by when it
-/// was recorded so names sort by age, and only the newest <see cref="Kept"/> kept.
+/// was recorded so names sort by age. Only the newest <see cref="Kept"/> are kept, within
+/// <see cref="KeptBytes"/> together, and never so many that the disk has less than
+/// <see cref="FreeBytesLeft"/> free: saved progress on the same disk comes first, so the oldest
+/// replays go (and at worst the new one is not written) rather than a progress save failing.
 /// </summary>
-public sealed class ReplayLibrary
+public sealed class ReplayLibrary : IDisposable
 {
     public const int Kept = 20;
 
-    private readonly Log log;
+    /// <summary>Eight megabytes: twenty long stages, with room to spare.</summary>
+    public const long KeptBytes = 8L << 20;
 
-    public ReplayLibrary(string folder, Log log)
+    /// <summary>What a replay never takes of the disk: many times what the progress and the options need to be saved.</summary>
+    public const long FreeBytesLeft = 64L << 10;
+
+    private const string TempEnding = ReplayFile.Extension + ".tmp";
+
+    private readonly Log log;
+    private readonly long keptBytes;
+    private readonly Func<long> freeBytes;
+    private readonly object gate = new();
+    private Task writes = Task.CompletedTask;
+
+    /// <param name="keptBytes">The folder's byte budget.</param>
+    /// <param name="freeBytes">The disk's free bytes; null: as the file system tells.</param>
+    public ReplayLibrary(string folder, Log log, long keptBytes = KeptBytes, Func<long>? freeBytes = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = Path.GetFullPath(folder);
         this.log = log;
+        this.keptBytes = keptBytes;
+        this.freeBytes = freeBytes ?? DiskFreeBytes;
     }
 
     public string Folder { get; }
 
-    /// <summary>Writes the replay and drops the oldest beyond <see cref="Kept"/>. Returns its path, or null when the disk refused (logged).</summary>
+    /// <summary>Writes the replay on a thread of its own, after any write still under way, so the scene's last frame does not wait for the disk.</summary>
+    public void KeepSoon(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        lock (gate)
+        {
+            writes = writes.ContinueWith(_ => KeepLogged(replay), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for the writes asked with <see cref="KeepSoon"/>.</summary>
+    public void Dispose()
+    {
+        Task last;
+        lock (gate)
+        {
+            last = writes;
+        }
+
+        last.Wait();
+    }
+
+    /// <summary>Writes the replay, dropping the oldest as the count and the byte budget ask. Returns its path,
+    /// or null when it was not written (no room, or the disk refused; logged once, never tried again).</summary>
     public string? Keep(Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        string name = PrintableText.Escape(replay.SceneName);
         string stamp = replay.RecordedUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string path = Path.Combine(Folder, $"{stamp}-{replay.SceneName}{ReplayFile.Extension}");
         string temp = path + ".tmp";
         try
         {
+            using var bytes = new MemoryStream();
+            ReplayFile.Write(bytes, replay);
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            if (!MakeRoom(bytes.Length))
             {
-                ReplayFile.Write(file, replay);
+                log.Warn($"the replay of {name} ({bytes.Length} bytes) is not kept: {Folder} has no room for it beside the saved progress");
+                return null;
+            }
+
+            // Held without sharing while written, so a copy starting meanwhile leaves it alone.
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                bytes.WriteTo(file);
                 file.Flush(flushToDisk: true);
             }
 
             File.Move(temp, path, overwrite: true);
-            Prune();
-            log.Info($"replay of {replay.SceneName} ({replay.Frames} frames) kept as {path}");
+            log.Info($"replay of {name} ({replay.Frames} frames) kept as {path}");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"the replay of {replay.SceneName} could not be written to {Folder}: {e.Message}");
+            log.Warn($"the replay of {name} could not be written to {Folder}: {e.Message}");
             try
             {
                 File.Delete(temp);
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
-                // A stray temp file is harmless; the listing ignores it.
+                // Removed at the next start (RemoveStaleTemps).
             }
 
             return null;
         }
     }
 
-    private void Prune()
+    // On the writer's thread nothing may escape: a fault is logged and the next write goes ahead.
+    private void KeepLogged(Replay replay)
+    {
+        try
+        {
+            Keep(replay);
+        }
+        catch (Exception e)
+        {
+            log.Error($"the replay of {PrintableText.Escape(replay.SceneName)} could not be kept: {e.Message}");
+        }
+    }
+
+    /// <summary>Removes the temp files of writes that ended half-way (a copy killed while writing); a write
+    /// under way in a running copy holds its file and is left alone.</summary>
+    public void RemoveStaleTemps()
+    {
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(Folder, "*" + TempEnding);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (string temp in temps)
+        {
+            try
+            {
+                using (new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                {
+                    File.Delete(temp);
+                }
+
+                log.Info($"removed {temp}, left by a replay write that did not finish");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Held by a running copy's write, or already gone.
+            }
+        }
+    }
+
+    // Drops the oldest replays, as few as need be, so that the new one fits the count, the budget and
+    // the disk's free space; drops none when even an empty folder would not make room.
+    private bool MakeRoom(long size)
     {
         string[] files = Directory.GetFiles(Folder, "*" + ReplayFile.Extension);
         Array.Sort(files, StringComparer.Ordinal);
-        for (int i = 0; i < files.Length - Kept; i++)
+        var sizes = new long[files.Length];
+        long total = 0;
+        for (int i = 0; i < files.Length; i++)
+        {
+            sizes[i] = new FileInfo(files[i]).Length;
+            total += sizes[i];
+        }
+
+        long free = freeBytes();
+        int drop = 0;
+        long dropped = 0;
+        while (files.Length - drop + 1 > Kept || total - dropped + size > keptBytes || free + dropped - size < FreeBytesLeft)
+        {
+            if (drop == files.Length)
+            {
+                return false;
+            }
+
+            dropped += sizes[drop];
+            drop++;
+        }
+
+        for (int i = 0; i < drop; i++)
         {
             File.Delete(files[i]);
         }
+
+        return true;
     }
+
+    private long DiskFreeBytes() => new DriveInfo(Folder).AvailableFreeSpace;
 }

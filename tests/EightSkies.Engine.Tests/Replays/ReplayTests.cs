@@ -179,6 +179,92 @@ public sealed class ReplayTests
         Assert.Equal(12, ReplayFile.Load(kept[0]).Frames);
     }
 
+    [Theory]
+    [InlineData("byte budget of three and a half replays", 3)]
+    [InlineData("disk with room for two beside what progress needs", 2)]
+    [InlineData("disk with no room beside what progress needs", 0)]
+    public void Replays_beyond_the_byte_budget_or_the_disk_left_for_progress_are_dropped_oldest_first(string limit, int kept)
+    {
+        using var dir = new TempDirectory();
+        using var log = new Log();
+        Replay replay = Record(frames: 12);
+        long size = Bytes(replay).Length;
+        string folder = Path.Combine(dir.Root, "replays");
+        long FolderBytes() => Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
+        var library = limit switch
+        {
+            "byte budget of three and a half replays" => new ReplayLibrary(folder, log, keptBytes: (size * 7) / 2),
+            "disk with room for two beside what progress needs" => new ReplayLibrary(folder, log, freeBytes: () => ReplayLibrary.FreeBytesLeft + (size * 5 / 2) - FolderBytes()),
+            _ => new ReplayLibrary(folder, log, freeBytes: () => ReplayLibrary.FreeBytesLeft + (size / 2) - FolderBytes()),
+        };
+
+        var start = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        var written = new List<string?>();
+        for (int i = 0; i < 5; i++)
+        {
+            written.Add(library.Keep(Copy(replay, start.AddSeconds(i))));
+        }
+
+        string[] left = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(written.TakeLast(kept).Where(p => p is not null), left);
+        Assert.Equal(kept == 0 ? 5 : 0, written.Count(p => p is null));
+        Assert.Equal(kept == 0 ? 5 : 0, log.RecentLines().Count(l => l.Contains("is not kept: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Replays_kept_soon_are_written_off_the_calling_thread_and_all_of_them_before_the_library_is_done()
+    {
+        using var dir = new TempDirectory();
+        using var log = new Log();
+        var writers = new List<int>();
+        log.LineWritten += (_, line) =>
+        {
+            if (line.Contains("kept as", StringComparison.Ordinal))
+            {
+                lock (writers)
+                {
+                    writers.Add(Environment.CurrentManagedThreadId);
+                }
+            }
+        };
+        Replay replay = Record(frames: 12);
+        var library = new ReplayLibrary(Path.Combine(dir.Root, "replays"), log);
+        var start = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        for (int i = 0; i < 4; i++)
+        {
+            library.KeepSoon(Copy(replay, start.AddSeconds(i)));
+        }
+
+        library.Dispose();
+
+        Assert.Equal(4, Directory.GetFiles(library.Folder, "*" + ReplayFile.Extension).Length);
+        Assert.Equal(4, writers.Count);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, writers);
+    }
+
+    [Fact]
+    public void A_start_removes_the_temp_files_of_writes_that_died_and_leaves_a_running_copys_write_alone()
+    {
+        using var dir = new TempDirectory();
+        using var log = new Log();
+        var library = new ReplayLibrary(Path.Combine(dir.Root, "replays"), log);
+        Directory.CreateDirectory(library.Folder);
+        string Name(string name) => Path.Combine(library.Folder, name);
+        File.WriteAllBytes(Name("20260101-000000-000-Stage1.replay.tmp"), [1, 2, 3]);
+        File.WriteAllBytes(Name("20260101-000001-000-Stage2.replay.tmp"), [1, 2, 3]);
+        File.WriteAllBytes(Name("20260101-000002-000-Stage3.replay"), [1, 2, 3]);
+        File.WriteAllBytes(Name("notes.tmp"), [1, 2, 3]);
+
+        // Another copy's write under way holds its file as the library writes it.
+        using (var running = new FileStream(Name("20260101-000003-000-Stage4.replay.tmp"), FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            library.RemoveStaleTemps();
+        }
+
+        string[] left = Directory.GetFiles(library.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.Equal(["20260101-000002-000-Stage3.replay", "20260101-000003-000-Stage4.replay.tmp", "notes.tmp"], left);
+    }
+
     private static void Configure(GameEngine engine)
     {
         engine.Replays.SetChecksumParts(new ChecksumPart("wanderer", ["Wanderer"]));
