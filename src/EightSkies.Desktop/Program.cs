@@ -12,6 +12,7 @@ using EightSkies.Engine.Storage;
 using EightSkies.Game;
 using EightSkies.Game.Frontend;
 
+ParentConsole.Join();
 CommandLineOptions options;
 try
 {

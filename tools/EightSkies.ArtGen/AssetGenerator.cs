@@ -7,6 +7,10 @@ public static class AssetGenerator
 {
     public const string SpriteDir = "assets/sprites";
     public const string SoundDir = "assets/sounds";
+    public const string IconDir = "assets/icons";
+
+    /// <summary>The size of the icon the window shows: big enough for docks and task switchers.</summary>
+    public const int WindowIconSize = 128;
 
     public static GeneratedAssets Generate()
     {
@@ -59,7 +63,22 @@ public static class AssetGenerator
         }
 
         files.AddRange(clips.Select(c => new GeneratedFile($"{SoundDir}/{c.Name}.wav", WavEncoder.Encode(c))));
+        files.AddRange(IconFilesOf(IconArt.Sizes.AsParallel().AsOrdered().Select(size => (size, IconArt.Build(size))).ToList()));
         files.Sort((a, b) => string.CompareOrdinal(a.RelativePath, b.RelativePath));
         return new GeneratedAssets(files, atlases, backdrop, stages, clips);
+    }
+
+    // The 256 one is the plain eightskies.png; the other sizes sit beside it under their size.
+    private static IEnumerable<GeneratedFile> IconFilesOf(IReadOnlyList<(int Size, RgbaImage Image)> icons)
+    {
+        var pngs = icons.Select(i => (i.Size, Png: PngEncoder.Encode(i.Image))).ToList();
+        foreach (var (size, png) in pngs)
+        {
+            yield return new GeneratedFile(size == 256 ? $"{IconDir}/eightskies.png" : $"{IconDir}/eightskies-{size}.png", png);
+        }
+
+        yield return new GeneratedFile($"{IconDir}/eightskies.ico", IconFiles.Ico(pngs.Where(p => p.Size <= 256).ToList()));
+        yield return new GeneratedFile($"{IconDir}/eightskies.icns", IconFiles.Icns(pngs.Where(p => IconFiles.IcnsSizes.Contains(p.Size)).ToList()));
+        yield return new GeneratedFile($"{IconDir}/eightskies.bmp", IconFiles.Bitmap(icons.Single(i => i.Size == WindowIconSize).Image));
     }
 }

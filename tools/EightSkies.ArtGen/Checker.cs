@@ -46,13 +46,13 @@ public static class Checker
                 continue;
             }
 
-            if (!file.RelativePath.EndsWith(".png", StringComparison.Ordinal))
+            var problem = Path.GetExtension(file.RelativePath) switch
             {
-                failures.Add($"{file.RelativePath}: differs from a fresh run (run the generator)");
-                continue;
-            }
-
-            var problem = ComparePng(onDisk, file.Bytes);
+                ".png" => ComparePng(onDisk, file.Bytes),
+                ".ico" or ".icns" => CompareIcons(onDisk, file.Bytes),
+                ".bmp" => ComparePixels(IconFiles.ReadBitmap(onDisk), IconFiles.ReadBitmap(file.Bytes)),
+                _ => "differs from a fresh run (run the generator)",
+            };
             if (problem is not null)
             {
                 failures.Add($"{file.RelativePath}: {problem}");
@@ -70,10 +70,25 @@ public static class Checker
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static string? ComparePng(byte[] committed, byte[] fresh)
+    // The icon containers hold PNGs drawn like the rest, so each is held to the same tolerance.
+    private static string? CompareIcons(byte[] committed, byte[] fresh)
     {
-        var (a, aw, ah) = Pixels(committed);
-        var (b, bw, bh) = Pixels(fresh);
+        var a = IconFiles.EmbeddedPngs(committed);
+        var b = IconFiles.EmbeddedPngs(fresh);
+        if (a.Count != b.Count)
+        {
+            return $"{a.Count} images on disk, {b.Count} fresh (run the generator)";
+        }
+
+        return a.Zip(b).Select(pair => ComparePng(pair.First, pair.Second)).FirstOrDefault(problem => problem is not null);
+    }
+
+    private static string? ComparePng(byte[] committed, byte[] fresh) => ComparePixels(Pixels(committed), Pixels(fresh));
+
+    private static string? ComparePixels(RgbaImage committed, RgbaImage fresh)
+    {
+        var (a, aw, ah) = (committed.Pixels, committed.Width, committed.Height);
+        var (b, bw, bh) = (fresh.Pixels, fresh.Width, fresh.Height);
         if (aw != bw || ah != bh)
         {
             return $"size {aw}x{ah} on disk, {bw}x{bh} fresh";
@@ -96,11 +111,9 @@ public static class Checker
         return share > MismatchShare ? $"{off} pixels differ from a fresh run (run the generator)" : null;
     }
 
-    private static (byte[] Pixels, int Width, int Height) Pixels(byte[] png)
+    private static RgbaImage Pixels(byte[] png)
     {
         using var image = SKImage.FromEncodedData(png) ?? throw new InvalidDataException("not a PNG");
-        using var surface = Render.CreateSurface(image.Width, image.Height);
-        Render.DrawImage(surface.Canvas, image, 0, 0);
-        return (RgbaImage.FromSurface(surface, image.Width, image.Height).Pixels, image.Width, image.Height);
+        return RgbaImage.FromSkImage(image);
     }
 }
