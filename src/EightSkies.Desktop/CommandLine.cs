@@ -33,6 +33,9 @@ internal static class CommandLine
                               (window keys: Space or P pause, Tab speed 1x/2x/4x)
           --record-replays DIR  record the replays the tests verify into DIR, and exit
           --version           print the game's version, and exit
+          --trace             write to the log the keys, pointer, menu focus and clicks each
+                              frame takes and each scene's first drawn frame (the window
+                              tests wait on these lines)
           --help              this text
         """;
 
@@ -61,6 +64,7 @@ internal static class CommandLine
                 "--replay" => options with { ReplayFile = NonEmpty(arg, Value(args, ref i)) },
                 "--record-replays" => options with { RecordReplaysDir = NonEmpty(arg, Value(args, ref i)) },
                 "--version" => options with { Version = true },
+                "--trace" => options with { Trace = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
             };

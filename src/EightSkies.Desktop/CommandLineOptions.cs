@@ -41,6 +41,9 @@ internal sealed record CommandLineOptions
     /// <summary>Where to record the replays the tests verify.</summary>
     public string? RecordReplaysDir { get; init; }
 
+    /// <summary>Write what each frame takes in to the log, for the window tests to wait on.</summary>
+    public bool Trace { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

@@ -73,7 +73,7 @@ log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 CodeWarmUp warmUp = CodeWarmUp.Start(log, typeof(GameEngine).Assembly, typeof(GameInstaller).Assembly, typeof(Program).Assembly);
 using var playerOptions = new SettingsStore(folders.DataDir, log, GameOptions.FileName);
 playerOptions.StartWriter();
-var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions };
+var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Tracing = options.Trace };
 DemoScene.Install(engine);
 GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
 // Disposed before the stores and the log: a replay write under way finishes before the process ends.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
@@ -73,6 +74,11 @@ public sealed class GameEngine
 
     public FocusNavigator Focus { get; }
 
+    /// <summary>Whether what each frame takes in (keys, pointer, focus, clicks) is written to the log, so
+    /// that a test driving the real window can wait for what the game has seen instead of for a time.
+    /// Callers check it before building a line, so play without it writes and allocates nothing.</summary>
+    public bool Tracing { get; set; }
+
     /// <summary>Set when the game asked to quit; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -131,6 +137,15 @@ public sealed class GameEngine
         }
 
         Load(index);
+    }
+
+    /// <summary>Writes a trace line stamped with the frame; only when <see cref="Tracing"/> is on.</summary>
+    public void Trace(string what)
+    {
+        if (Tracing)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"trace: frame {Time.FrameCount}: {what}"));
+        }
     }
 
     /// <summary>Asks the host to end the game once the current frame has finished.</summary>

@@ -39,6 +39,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly HostBindings bindings = new();
     private readonly FrameMeter meter = new();
     private KeyboardState previousKeys;
+    private KeyboardState tracedKeys;
+    private Scene? lastDrawnScene;
     private GamePadState previousPad;
     private int pendingKey = -1;
     private PadButton? pendingPadButton;
@@ -203,6 +205,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             beforeFrame?.Invoke(engine);
             engine.Step(StepSeconds);
             framesRun++;
+            if (engine.Tracing)
+            {
+                TraceFrame(keys);
+            }
             if (engine.QuitRequested)
             {
                 Exit();
@@ -233,6 +239,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         GraphicsDevice.Clear(Color.Black);
         Scene? scene = engine.CurrentScene;
+        if (engine.Tracing && scene is not null && !ReferenceEquals(scene, lastDrawnScene))
+        {
+            lastDrawnScene = scene;
+            engine.Trace($"scene {scene.Name} drawn");
+        }
+
         if (scene is not null && renderer is not null && submitter is not null && library is not null)
         {
             // A stage's own atlases come in with its scene and the previous stage's go.
@@ -384,6 +396,33 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         if (bomb || axes.LengthSquared() > InputAxes.StickDeadZone * InputAxes.StickDeadZone)
         {
             input.PointerInUse = false;
+        }
+    }
+
+    // The keys the frame that just ran was given, as they change, and a tick each second, so a test
+    // can hold a key until the game has seen it and wait for game time to pass.
+    private void TraceFrame(KeyboardState keys)
+    {
+        foreach (Keys key in keys.GetPressedKeys())
+        {
+            if (!tracedKeys.IsKeyDown(key))
+            {
+                engine.Trace($"key {key} down");
+            }
+        }
+
+        foreach (Keys key in tracedKeys.GetPressedKeys())
+        {
+            if (!keys.IsKeyDown(key))
+            {
+                engine.Trace($"key {key} up");
+            }
+        }
+
+        tracedKeys = keys;
+        if (engine.Time.FrameCount % 60 == 0)
+        {
+            engine.Trace("tick");
         }
     }
 

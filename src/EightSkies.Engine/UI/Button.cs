@@ -43,6 +43,11 @@ public sealed class Button : UIElement
             return;
         }
 
+        if (Engine.Tracing)
+        {
+            Engine.Trace("click " + GameObject.Name);
+        }
+
         for (int i = 0; i < bindings.Count; i++)
         {
             (Component target, Action<Component> op, string name) = bindings[i];

@@ -16,6 +16,7 @@ public sealed class FocusNavigator
     private readonly GameEngine engine;
     private readonly List<Button> candidates = new();
     private FocusScope? scope;
+    private Button? focused;
 
     internal FocusNavigator(GameEngine engine)
     {
@@ -23,7 +24,19 @@ public sealed class FocusNavigator
     }
 
     /// <summary>The button that Confirm would click, or null.</summary>
-    public Button? Focused { get; private set; }
+    public Button? Focused
+    {
+        get => focused;
+        private set
+        {
+            if (!ReferenceEquals(value, focused) && engine.Tracing)
+            {
+                engine.Trace("focus " + (value?.GameObject.Name ?? "none"));
+            }
+
+            focused = value;
+        }
+    }
 
     /// <summary>The open scope: the most recently opened one still on, or null.</summary>
     public FocusScope? OpenScope

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using EightSkies.Engine.Core;
 
@@ -77,6 +78,11 @@ public sealed class PointerDispatcher
                 case PointerPhase.Move:
                     if (pressed.TryGetValue(e.PointerId, out GameObject? dragged) && dragged.ActiveInHierarchy)
                     {
+                        if (engine.Tracing)
+                        {
+                            engine.Trace(string.Create(CultureInfo.InvariantCulture, $"pointer drag to ({e.Position.X:F0}, {e.Position.Y:F0}) on {dragged.Name}"));
+                        }
+
                         Send<IDragHandler>(dragged, static (h, ev) => h.OnDrag(ev), e);
                     }
 
@@ -98,29 +104,47 @@ public sealed class PointerDispatcher
         }
 
         UIElement? hit = HitTest(e.Position);
-        if (hit is not null && !engine.Focus.Admits(hit.GameObject))
+        GameObject? taker = hit is not null && engine.Focus.Admits(hit.GameObject) ? HandlerOf(hit.GameObject) : null;
+        if (engine.Tracing)
+        {
+            engine.Trace(string.Create(CultureInfo.InvariantCulture, $"pointer down at ({e.Position.X:F0}, {e.Position.Y:F0}) on {taker?.Name ?? "nothing"}"));
+        }
+
+        if (taker is null)
         {
             return;
         }
 
-        for (GameObject? o = hit?.GameObject; o is not null; o = o.Parent)
+        pressed[e.PointerId] = taker;
+        if (taker.GetComponent<Button>() is { } button)
+        {
+            button.IsPressed = true;
+        }
+
+        Send<IPointerDownHandler>(taker, static (h, ev) => h.OnPointerDown(ev), e);
+    }
+
+    // The element a press goes to: the first with a handler, from the one hit up through its parents.
+    private static GameObject? HandlerOf(GameObject hit)
+    {
+        for (GameObject? o = hit; o is not null; o = o.Parent)
         {
             if (HasHandler(o))
             {
-                pressed[e.PointerId] = o;
-                if (o.GetComponent<Button>() is { } button)
-                {
-                    button.IsPressed = true;
-                }
-
-                Send<IPointerDownHandler>(o, static (h, ev) => h.OnPointerDown(ev), e);
-                return;
+                return o;
             }
         }
+
+        return null;
     }
 
     private void Release(PointerEvent e)
     {
+        if (engine.Tracing)
+        {
+            engine.Trace(string.Create(CultureInfo.InvariantCulture, $"pointer up at ({e.Position.X:F0}, {e.Position.Y:F0})"));
+        }
+
         if (!pressed.Remove(e.PointerId, out GameObject? target))
         {
             return;

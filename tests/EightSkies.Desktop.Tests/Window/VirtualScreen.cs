@@ -4,11 +4,15 @@ namespace EightSkies.Desktop.Tests.Window;
 
 /// <summary>
 /// An Xvfb server on a display number it picks itself, for the tests that open the real game window.
+/// Each test class has its own, so classes run their games side by side without sharing a pointer or
+/// a keyboard focus. The screen's pixels live in a file, so a failing test can keep what was shown.
 /// Where none can start, the tests that need it are skipped and say why.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
     private readonly Process? server;
+    private readonly string? framebufferDir;
 
     public VirtualScreen()
     {
@@ -17,6 +21,7 @@ public sealed class VirtualScreen : IDisposable
             return;
         }
 
+        framebufferDir = Directory.CreateTempSubdirectory("es-xvfb-").FullName;
         var start = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
@@ -24,7 +29,8 @@ public sealed class VirtualScreen : IDisposable
         };
 
         // -displayfd: Xvfb chooses a free display and writes its number on standard output.
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1200x24", "-nolisten", "tcp" })
+        // -fbdir: the screen is kept in a file there (XWD format), readable at any time.
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1200x24", "-fbdir", framebufferDir, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }
@@ -33,13 +39,13 @@ public sealed class VirtualScreen : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         Task<string?> line = server.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int display))
+        if (line.Wait(StartPatience) && int.TryParse(line.Result, out int display))
         {
             Display = ":" + display;
         }
         else
         {
-            StartFailure = "Xvfb did not report a display within 20 s";
+            StartFailure = $"Xvfb did not report a display within {StartPatience.TotalSeconds} s";
         }
     }
 
@@ -71,22 +77,52 @@ public sealed class VirtualScreen : IDisposable
         return false;
     }
 
-    public void Dispose()
+    /// <summary>Writes what the screen shows now as a PNG; false where it cannot be read.</summary>
+    public bool Capture(string pngPath)
     {
-        if (server is null)
+        string? file = framebufferDir is null ? null : Path.Combine(framebufferDir, "Xvfb_screen0");
+        if (file is null || !File.Exists(file))
         {
-            return;
+            return false;
         }
 
         try
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            XwdImage.ToPng(stream, pngPath);
+            return true;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
         {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (server is not null)
+        {
+            try
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
+            server.Dispose();
         }
 
-        server.Dispose();
+        if (framebufferDir is not null)
+        {
+            try
+            {
+                Directory.Delete(framebufferDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 }
