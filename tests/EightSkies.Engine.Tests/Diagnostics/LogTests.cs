@@ -4,7 +4,7 @@ namespace EightSkies.Engine.Tests.Diagnostics;
 
 public sealed class LogTests
 {
-    [Fact]
+    [LinuxFact("/dev/full, a device every write to fails")]
     public void A_log_on_a_full_disk_drops_and_counts_its_lines_and_closes_without_throwing()
     {
         // Every write to /dev/full fails as on a disk with no space left.
