@@ -1,5 +1,3 @@
-using EightSkies.Desktop;
-
 namespace EightSkies.Desktop.Tests;
 
 public class CommandLineTests

@@ -1,4 +1,3 @@
-using EightSkies.Engine;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;

@@ -1,7 +1,5 @@
 using EightSkies.Engine;
-using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Replays;
-using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Player;
-using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;

@@ -2,7 +2,6 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
-using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;

@@ -1,5 +1,3 @@
-using EightSkies.Engine.Tests.Core;
-
 namespace EightSkies.Engine.Tests.Events;
 
 public class MainThreadEventsTests

@@ -1,6 +1,5 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Physics;
 using EightSkies.Game.Boss;
 
 namespace EightSkies.Game.Tests.Boss;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EightSkies.Engine.Core;
 using EightSkies.Engine.Randomness;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Enemies;
