@@ -14,7 +14,7 @@ public sealed class AtlasManifest
 
     public static AtlasManifest Parse(string json)
     {
-        AtlasManifest? manifest = JsonSerializer.Deserialize<AtlasManifest>(json);
+        AtlasManifest? manifest = JsonSerializer.Deserialize(json, AtlasManifestJson.Default.AtlasManifest);
         if (manifest is null || manifest.PixelsPerUnit <= 0f)
         {
             throw new FormatException("atlas description has no sprites or a bad pixelsPerUnit");
