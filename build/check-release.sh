@@ -1,0 +1,56 @@
+#!/usr/bin/env bash
+# Checks release archives as a player gets them, each unpacked into a fresh folder:
+#   Linux: the version it prints, then a minute played headless by the bot on an empty data
+#          folder, which must end with exit code 0 and no errors in the report.
+#   Windows: the layout, and that EightSkies.exe is a windowed (GUI) program.
+# Usage: build/check-release.sh ARCHIVE...
+set -euo pipefail
+((${#@})) || { echo "usage: $0 ARCHIVE..." >&2; exit 2; }
+
+# A little-endian number of $3 bytes at offset $2 of file $1.
+read_le() { od -An -tu"$3" -j "$2" -N "$3" --endian=little "$1" | tr -d ' '; }
+
+for archive in "$@"; do
+  archive=$(cd "$(dirname "$archive")" && pwd)/$(basename "$archive")
+  name=$(basename "$archive")
+  name=${name%.tar.gz}
+  name=${name%.zip}
+  version=${name#EightSkies-}
+  version=${version%-*-*}
+  fresh=$(mktemp -d)
+  echo "== $(basename "$archive") ($(du -b "$archive" | cut -f1) bytes) in $fresh"
+  case $archive in
+  *linux-*.tar.gz)
+    tar -C "$fresh" -xzf "$archive"
+    game=$fresh/$name
+    for file in EightSkies README.txt LICENSES/NanumSquareRound-LICENSE.txt eightskies.desktop install.sh icons/eightskies.png assets/fonts/NanumSquareRoundB.ttf; do
+      [ -e "$game/$file" ] || { echo "missing: $file" >&2; exit 1; }
+    done
+    printed=$("$game/EightSkies" --version)
+    [ "$printed" = "EightSkies $version" ] || { echo "--version printed '$printed', the archive is $version" >&2; exit 1; }
+    echo "$printed"
+    report=$(cd "$fresh" && "$game/EightSkies" --headless --autoplay --seconds 60 --data-dir "$fresh/data" | tail -1)
+    echo "$report" | grep -q '"errors":0,' || { echo "errors in the headless run: $report" >&2; exit 1; }
+    echo "$report" | grep -q "\"version\":\"$version\"" || { echo "the report's version is not $version" >&2; exit 1; }
+    echo "headless minute: exit 0, no errors"
+    ;;
+  *win-*.zip)
+    (cd "$fresh" && unzip -q "$archive")
+    game=$fresh/$name
+    for file in EightSkies.exe README.txt LICENSES/NanumSquareRound-LICENSE.txt assets/fonts/NanumSquareRoundB.ttf; do
+      [ -e "$game/$file" ] || { echo "missing: $file" >&2; exit 1; }
+    done
+    header=$(read_le "$game/EightSkies.exe" 60 4)
+    subsystem=$(read_le "$game/EightSkies.exe" $((header + 92)) 2)
+    [ "$subsystem" = 2 ] || { echo "EightSkies.exe has subsystem $subsystem, not 2 (windowed)" >&2; exit 1; }
+    echo "EightSkies.exe: windowed program (subsystem 2)"
+    ;;
+  *)
+    tar -C "$fresh" -xzf "$archive"
+    [ -x "$fresh/$name/EightSkies.app/Contents/MacOS/EightSkies" ] && [ -f "$fresh/$name/EightSkies.app/Contents/Info.plist" ] \
+      || { echo "no EightSkies.app with Info.plist" >&2; exit 1; }
+    echo "EightSkies.app: program and Info.plist in place (macOS programs cannot be started here)"
+    ;;
+  esac
+  rm -rf "$fresh"
+done
