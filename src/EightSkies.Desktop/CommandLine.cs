@@ -6,39 +6,6 @@ namespace EightSkies.Desktop;
 /// <summary>Parses the command line. Unknown options, missing or bad values raise a <see cref="CommandLineError"/>.</summary>
 internal static class CommandLine
 {
-    public static readonly string Usage = $"""
-        EightSkies — a vertical-scrolling shoot-'em-up.
-
-        Usage: EightSkies [options]
-
-          --stage N           start in the game scene of stage N ({GameInstaller.FirstStage}-{GameInstaller.LastStage}; default {GameInstaller.FirstStage})
-          --scene N           start in scene N of the scene table (0: an engine demo)
-          --seed S            seed of the game's random numbers (default: from the clock)
-          --data-dir DIR      keep saves, logs and screenshots under DIR
-                              (also: environment variable EIGHTSKIES_DATA_DIR)
-          --headless          run without a window at fixed 1/60 s steps, as fast as possible,
-                              and print a JSON report as the last line
-          --seconds T         with --headless: how much game time to run (default 60)
-          --autoplay          a bot plays: it dodges, follows enemies and the boss, collects
-                              pickups and presses on when a stage is cleared
-          --invulnerable      for testing: hits still land and show, but the ship loses nothing
-          --screenshot FILE   run the window for --at seconds, write the frame as PNG, exit
-          --at T              game time of the screenshot (default 3)
-          --window WxH        window size in pixels (default: the largest 9:16 that fits the screen)
-          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
-          --mute              no sound
-          --volume P          master volume in percent (0-100, default 100)
-          --replay FILE       play a recorded replay back (in the window, or with --headless)
-                              and check it against the recording: exit code 3 where it differs
-                              (window keys: Space or P pause, Tab speed 1x/2x/4x)
-          --record-replays DIR  record the replays the tests verify into DIR, and exit
-          --version           print the game's version, and exit
-          --trace             write to the log the keys, pointer, menu focus and clicks each
-                              frame takes and each scene's first drawn frame (the window
-                              tests wait on these lines)
-          --help              this text
-        """;
-
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var options = new CommandLineOptions();

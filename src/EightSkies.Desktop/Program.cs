@@ -26,7 +26,7 @@ catch (CommandLineError e)
 
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Console.Write(CommandLineHelp.Usage());
     return 0;
 }
 

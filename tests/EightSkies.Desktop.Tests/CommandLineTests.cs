@@ -39,4 +39,47 @@ public class CommandLineTests
         CommandLineError e = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
+
+    [Fact]
+    public void Every_listed_option_is_one_the_parser_reads()
+    {
+        foreach (OptionHelp option in CommandLineHelp.Options)
+        {
+            string[] words = option.Syntax.Split(' ');
+            string[] args = words.Length == 1 ? [words[0]] : [words[0], "1"];
+            try
+            {
+                CommandLine.Parse(args);
+            }
+            catch (CommandLineError e) when (e.Message.StartsWith("unknown option", StringComparison.Ordinal))
+            {
+                Assert.Fail($"{option.Syntax} is listed in --help but not read: {e.Message}");
+            }
+            catch (CommandLineError)
+            {
+                // Known, and refused on its own (it needs another option): still read.
+            }
+        }
+    }
+
+    [Fact]
+    public void The_help_names_scene_0_the_title_and_99_the_demo()
+    {
+        string usage = CommandLineHelp.Usage();
+        Assert.Contains("0 title", usage, StringComparison.Ordinal);
+        Assert.Contains("99 is an engine demo", usage, StringComparison.Ordinal);
+        Assert.DoesNotContain("`", usage, StringComparison.Ordinal);
+        foreach (string line in usage.Split('\n'))
+        {
+            Assert.True(line.Length <= 100, $"a --help line is wider than 100 columns: {line}");
+        }
+    }
+
+    [Fact]
+    public void The_README_lists_the_options_as_help_does()
+    {
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "README.md")).ReplaceLineEndings("\n");
+        string table = CommandLineHelp.MarkdownTable();
+        Assert.True(readme.Contains(table, StringComparison.Ordinal), "README.md's command-line table differs from the options --help lists; put this table in its place:\n" + table);
+    }
 }

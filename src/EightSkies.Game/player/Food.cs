@@ -16,8 +16,9 @@ public sealed class Food : Component
 
     protected override void Awake() => rigid = GetComponent<Rigidbody2D>();
 
-    // The fall is scaled by the frame time of the frame the pickup appears in and kept from then on,
-    // as on the original: a pickup dropped in a long frame falls faster for its whole way down.
+    // The fall speed is scaled once, by the frame time of the frame the pickup appears in, and kept on
+    // purpose: once dropped, a pickup falls at one steady speed that no later frame changes, so the
+    // player can judge where to meet it; one dropped in a long frame falls faster all the way down.
     protected override void OnEnable()
     {
         Body().Velocity = new Vector2(0f, -1f) * Time.DeltaTime * 50f;

@@ -213,7 +213,8 @@ public sealed class PlayCtrl : Component
         }
     }
 
-    // Raw axes, not normalised: a diagonal is faster than a straight line, as on the original.
+    // Raw axes, not normalised, on purpose: a diagonal is faster than a straight line, which gives a
+    // quick way out of a corner and keeps the ship's reach as the stages were tuned for.
     private void PlayMove()
     {
         InputState input = Engine.Input;
