@@ -65,17 +65,17 @@ public class PointerTrackerTests
         Assert.Equal(0, counter.presses);
     }
 
-    private static void Frame(HostScene host, PointerTracker tracker, in ViewTransform view, bool down, Vector2 at)
+    private static void Frame(TestGame host, PointerTracker tracker, in ViewTransform view, bool down, Vector2 at)
     {
         tracker.Update(down, at.X, at.Y, WindowHeight, view, host.Engine.Pointer);
         host.Engine.Step(1f / 60f);
     }
 
-    private static HostScene Build(out PressCounter counter, out DragLog drags)
+    private static TestGame Build(out PressCounter counter, out DragLog drags)
     {
         PressCounter? c = null;
         DragLog? d = null;
-        var host = new HostScene(s =>
+        var host = new TestGame(s =>
         {
             GameObject canvas = s.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -88,7 +88,7 @@ public class PointerTrackerTests
             button.AddComponent(new Image { Width = 320f, Height = 110f });
             c = button.AddComponent<PressCounter>();
             button.AddComponent(new Button { Width = 320f, Height = 110f }).Bind(c, nameof(PressCounter.Press));
-        });
+        }, seed: 3);
         counter = c!;
         drags = d!;
         return host;

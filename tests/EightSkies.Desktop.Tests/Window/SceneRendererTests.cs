@@ -131,7 +131,7 @@ public class SceneRendererTests
     [Fact]
     public void A_missing_sprite_is_a_magenta_box_logged_once()
     {
-        using var host = new HostScene(s => Sprite(s, "no-such-sprite", Vector3.Zero, order: 0));
+        using var host = new TestGame(s => Sprite(s, "no-such-sprite", Vector3.Zero, order: 0), seed: 3);
         var atlas = new TestAtlas(host.Log);
         var drawn = new RecordingSubmitter();
         var renderer = new SceneRenderer(atlas.Library, atlas.Layouter, drawn, host.Log);
@@ -191,13 +191,13 @@ public class SceneRendererTests
     public void A_pressed_button_looks_darker()
     {
         Button? button = null;
-        using var host = new HostScene(s =>
+        using var host = new TestGame(s =>
         {
             GameObject canvas = s.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             GameObject b = Ui(s, canvas, "button", GameColor.White);
             button = b.AddComponent(new Button { Width = 100f, Height = 100f });
-        });
+        }, seed: 3);
         var atlas = new TestAtlas(host.Log);
         var drawn = new RecordingSubmitter();
         var renderer = new SceneRenderer(atlas.Library, atlas.Layouter, drawn, host.Log);
@@ -259,13 +259,13 @@ public class SceneRendererTests
     public void Labels_are_laid_out_once_until_their_text_changes_and_follow_their_object()
     {
         Text? label = null;
-        using var host = new HostScene(s =>
+        using var host = new TestGame(s =>
         {
             GameObject canvas = s.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             GameObject o = s.CreateObject("label", parent: canvas);
             label = o.AddComponent(new Text { Value = "스테이지", Width = 400f, Height = 100f, Color = new GameColor(1f, 1f, 0f) });
-        });
+        }, seed: 3);
         var atlas = new TestAtlas(host.Log);
         var drawn = new RecordingSubmitter();
         var renderer = new SceneRenderer(atlas.Library, atlas.Layouter, drawn, host.Log);
@@ -291,7 +291,7 @@ public class SceneRendererTests
 
     private static RecordingSubmitter Draw(Action<Scene> build, out TestAtlas atlas)
     {
-        using var host = new HostScene(build);
+        using var host = new TestGame(build, seed: 3);
         atlas = new TestAtlas(host.Log);
         var drawn = new RecordingSubmitter();
         var renderer = new SceneRenderer(atlas.Library, atlas.Layouter, drawn, host.Log);

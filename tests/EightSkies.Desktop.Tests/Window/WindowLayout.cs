@@ -38,7 +38,7 @@ internal static class WindowLayout
     /// <summary>Where an element of the demo scene lands in a window of this size: left, top, right, bottom.</summary>
     public static (int Left, int Top, int Right, int Bottom) DemoRect(string name, int width, int height)
     {
-        using var host = new HostScene(DemoScene.Build);
+        using var host = new TestGame(DemoScene.Build, seed: 3);
         GameObject o = host.Scene.Find(name) ?? throw new InvalidOperationException($"the demo has no {name}");
         (float x, float y, float w, float h) = o.GetComponent<UIElement>()!.CanvasRect();
         ViewTransform view = ViewTransform.ForCamera(host.Scene.MainCamera, width, height);

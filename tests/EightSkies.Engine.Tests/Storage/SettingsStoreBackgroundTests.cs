@@ -3,26 +3,17 @@ using EightSkies.Engine.Storage;
 
 namespace EightSkies.Engine.Tests.Storage;
 
-public sealed class SettingsStoreBackgroundTests : IDisposable
+public sealed class SettingsStoreBackgroundTests : StoreFolderTest
 {
-    private readonly TempDirectory dir = new();
-    private readonly Log log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        dir.Dispose();
-    }
-
     [Fact]
     public void A_save_asked_for_during_play_lands_on_disk_and_later_changes_still_reach_the_quit()
     {
-        using (var store = new SettingsStore(dir.Root, log))
+        using (var store = Open())
         {
             store.SetInt("staeg", 4);
             store.SaveSoon();
             SpinWait.SpinUntil(() => File.Exists(store.FilePath), TimeSpan.FromSeconds(10));
-            using (var reader = new SettingsStore(dir.Root, new Log()))
+            using (var reader = new SettingsStore(Dir.Root, new Log()))
             {
                 Assert.Equal(4, reader.GetInt("staeg"));
             }
@@ -32,7 +23,7 @@ public sealed class SettingsStoreBackgroundTests : IDisposable
             store.SetFloat("speed", 1.8f);
         }
 
-        using var reopened = new SettingsStore(dir.Root, log);
+        using var reopened = Open();
         Assert.Equal(5, reopened.GetInt("staeg"));
         Assert.Equal(1.8f, reopened.GetFloat("speed"));
     }

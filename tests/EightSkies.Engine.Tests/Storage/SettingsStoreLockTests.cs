@@ -1,19 +1,9 @@
-using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Storage;
 
 namespace EightSkies.Engine.Tests.Storage;
 
-public sealed class SettingsStoreLockTests : IDisposable
+public sealed class SettingsStoreLockTests : StoreFolderTest
 {
-    private readonly TempDirectory dir = new();
-    private readonly Log log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        dir.Dispose();
-    }
-
     [Fact]
     public void Second_store_in_the_same_process_reads_but_never_writes()
     {
@@ -51,7 +41,7 @@ public sealed class SettingsStoreLockTests : IDisposable
             store.SetInt("n", 7);
             store.Save();
 
-            using var probe = ProbeProcess.Start(dir.Root);
+            using var probe = ProbeProcess.Start(Dir.Root);
             probe.WaitForExit();
             Assert.Equal(3, probe.ExitCode);
             Assert.Contains("read-only", probe.OtherOutput, StringComparison.Ordinal);
@@ -65,7 +55,7 @@ public sealed class SettingsStoreLockTests : IDisposable
     public void Store_opened_while_another_process_writes_is_read_only()
     {
         int seen;
-        using (var probe = ProbeProcess.Start(dir.Root))
+        using (var probe = ProbeProcess.Start(Dir.Root))
         {
             probe.WaitForFirstAck();
             using (SettingsStore store = Open())
@@ -84,6 +74,4 @@ public sealed class SettingsStoreLockTests : IDisposable
         using SettingsStore after = Open();
         Assert.InRange(after.GetInt("n"), seen, seen + 1);
     }
-
-    private SettingsStore Open() => new(dir.Root, log);
 }

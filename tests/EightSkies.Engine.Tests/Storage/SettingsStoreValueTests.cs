@@ -1,19 +1,9 @@
-using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Storage;
 
 namespace EightSkies.Engine.Tests.Storage;
 
-public sealed class SettingsStoreValueTests : IDisposable
+public sealed class SettingsStoreValueTests : StoreFolderTest
 {
-    private readonly TempDirectory dir = new();
-    private readonly Log log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        dir.Dispose();
-    }
-
     [Fact]
     public void Absent_keys_and_keys_of_the_other_type_read_zero()
     {
@@ -121,7 +111,7 @@ public sealed class SettingsStoreValueTests : IDisposable
     public void Save_writes_only_when_a_value_changed()
     {
         var files = new ScriptedFileSystem();
-        using var store = new SettingsStore(dir.Root, log, files);
+        using var store = new SettingsStore(Dir.Root, Log, files);
         store.SetInt("stage", 1);
         store.Save();
         store.Save();
@@ -165,6 +155,4 @@ public sealed class SettingsStoreValueTests : IDisposable
             store.GetInt("lives") + store.GetFloat("volume") + store.GetInt("missing") + store.GetFloat("lives")
             + (store.HasKey("volume") ? 1 : 0);
     }
-
-    private SettingsStore Open() => new(dir.Root, log);
 }
