@@ -25,7 +25,7 @@ public sealed partial class BossEnemy
             case 1:
                 Trigger("boss1_03On");
                 Launch("E_bullet_A", FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
-                Counted(nameof(FireRandom), 0.2f, 3f);
+                Counted(FireRandom1Tail);
                 break;
             case 2:
                 if (TriggerIfFinished("bosssmokeOn"))
@@ -87,7 +87,7 @@ public sealed partial class BossEnemy
         {
             case 1:
                 Launch("E_bullet_A", Transform.Position, Slant(MathF.Cos(Phase(FivePi))), bulletspeed, unturn: true);
-                Counted(nameof(FireArc), 0.15f, 3f);
+                Counted(FireArc1Tail);
                 break;
             case 2:
                 Trigger("bosstanOn");
@@ -126,7 +126,7 @@ public sealed partial class BossEnemy
             case 1:
                 if (Ring(Transform, "B_bullet_B", AlternateRing(), bulletspeed * 0.5f))
                 {
-                    Counted(nameof(FireAround), 2f, 5f);
+                    Counted(FireAround1Tail);
                 }
 
                 break;
@@ -157,15 +157,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("E_bullet_A", FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayRandom2), 0.15f);
-        }
-        else
-        {
-            Required(particle).Stop();
-            Invoke(nameof(Think), 3f);
-        }
+        Counted(DelayRandom2Tail);
     }
 
     // A pair thrown upwards from the two top corners, one of each colour, leaning apart.
@@ -182,15 +174,7 @@ public sealed partial class BossEnemy
         Transform[] points = Required(gameManager).spawnPoints;
         Launch(r == 1 ? "B_bullet_D" : "B_bullet_C", points[11].Position, new Vector2(u, 1f), bulletspeed * 1.2f);
         Launch(r == 1 ? "B_bullet_C" : "B_bullet_D", points[12].Position, new Vector2(v, 1f), bulletspeed * 1.2f);
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayRandom4), 0.15f);
-        }
-        else
-        {
-            Required(particle).Stop();
-            Invoke(nameof(Think), 5f);
-        }
+        Counted(DelayRandom4Tail);
     }
 
     // Raises istarget before its check; on a defeated boss that shows nothing.
@@ -204,16 +188,7 @@ public sealed partial class BossEnemy
 
         float u = Engine.Random.Range(-1f, 5f);
         Launch("B_bullet_B", FirePoint(5), new Vector2(u, -1f) + ToPlayer(), bulletspeed);
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayRandom5), 0.1f);
-        }
-        else
-        {
-            istarget = false;
-            Transform.Rotation = 0f;
-            Invoke(nameof(Think), 3f);
-        }
+        Counted(DelayRandom5Tail);
     }
 
     // Never two ring-firing bullets side by side: C, D, C or D, C, D.
@@ -231,7 +206,7 @@ public sealed partial class BossEnemy
         RingsIfD(outer, Launch(outer, FirePoint(0), Drop(-0.5f, 0.5f), magnitude));
         RingsIfD(middle, Launch(middle, FirePoint(1), Drop(0f, 1f), magnitude));
         RingsIfD(outer, Launch(outer, FirePoint(2), Drop(0.5f, 2.5f), magnitude));
-        Counted(nameof(DelayRandom6), 0.3f, 5f);
+        Counted(DelayRandom6Tail);
     }
 
     private void DelayRandom8()
@@ -242,15 +217,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("B_bullet_B", FirePoint(0), Drop(-0.5f, 0.5f), bulletspeed);
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayRandom8), 0.25f);
-        }
-        else
-        {
-            Transform.Rotation = 0f;
-            Invoke(nameof(Think), 3f);
-        }
+        Counted(DelayRandom8Tail);
     }
 
     private void DelayRandom2_6()
@@ -263,7 +230,7 @@ public sealed partial class BossEnemy
         Vector3 from = FirePoint(4);
         float u = Engine.Random.Range(-4f, 2f);
         Launch("B_bullet_B", from, Aim(from) + new Vector2(u, -1f), bulletspeed);
-        Counted(nameof(DelayRandom2_6), 0.3f, 5f);
+        Counted(DelayRandom2_6Tail);
     }
 
     private void DelayRandom2_7()
@@ -275,7 +242,7 @@ public sealed partial class BossEnemy
 
         Launch("B_bullet_D", FirePoint(3), Drop(-0.5f, 0.5f), bulletspeed);
         Launch("B_bullet_D", FirePoint(4), Drop(-0.5f, 0.5f), bulletspeed);
-        Counted(nameof(DelayRandom2_7), 0.15f, 3f);
+        Counted(DelayRandom2_7Tail);
     }
 
     private void DelayRandom2_8()
@@ -286,7 +253,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("E_bullet_B", FirePoint(0), Drop(-1f, 1f), bulletspeed);
-        Counted(nameof(DelayRandom2_8), 0.1f, 3f);
+        Counted(DelayRandom2_8Tail);
     }
 
     private void DelayArc2()
@@ -297,7 +264,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("E_bullet_A", FirePoint(0), Slant(MathF.Cos(Phase(FourPi))), bulletspeed, unturn: true);
-        Counted(nameof(DelayArc2), 0.07f, 3f);
+        Counted(DelayArc2Tail);
     }
 
     // A spiral from straight up, 14.4° counter-clockwise a volley.
@@ -313,15 +280,7 @@ public sealed partial class BossEnemy
         GameObject? bullet = Launch("E_bullet_A", FirePoint(0), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed * 0.5f, unturn: true);
         bullet?.Transform.Rotate(360f * index3 / 25f);
         index3++;
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayArc3), 0.02f);
-        }
-        else
-        {
-            index3 = 0;
-            Invoke(nameof(Think), 5f);
-        }
+        Counted(DelayArc3Tail);
     }
 
     // Two mirrored streams swinging once across and back.
@@ -335,7 +294,7 @@ public sealed partial class BossEnemy
         float s = MathF.Sin(Phase(TwoPi));
         Launch("E_bullet_A", FirePoint(1), Slant(s), bulletspeed, unturn: true);
         Launch("E_bullet_A", FirePoint(2), Slant(-s), bulletspeed, unturn: true);
-        Counted(nameof(DelayArc4), 0.1f, 3f);
+        Counted(DelayArc4Tail);
     }
 
     // One sweep from down-right to down-left.
@@ -347,7 +306,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("B_bullet_A", FirePoint(3), Slant(MathF.Cos(Phase(Pi))), bulletspeed, unturn: true);
-        Counted(nameof(DelayArc6), 0.5f, 3f);
+        Counted(DelayArc6Tail);
     }
 
     private void DelayArc7()
@@ -360,14 +319,14 @@ public sealed partial class BossEnemy
         float c = MathF.Cos(Phase(FourPi));
         Launch("B_bullet_D", FirePoint(3), Slant(c), bulletspeed * 0.5f, unturn: true);
         Launch("B_bullet_D", FirePoint(4), Slant(-c), bulletspeed * 0.5f, unturn: true);
-        Counted(nameof(DelayArc7), 0.1f, 3f);
+        Counted(DelayArc7Tail);
     }
 
     private void DelayArc2_4()
     {
         if (InPlay && Spread("B_bullet_A", 0, Spread9, bulletspeed))
         {
-            Counted(nameof(FireShot), 1.5f, 3f);
+            Counted(DelayArc2_4Tail);
         }
     }
 
@@ -375,7 +334,7 @@ public sealed partial class BossEnemy
     {
         if (Ring(FireTransform(1), null, AlternateRing(), bulletspeed * 0.5f))
         {
-            Counted(nameof(DelayAround2), 1.2f, 5f);
+            Counted(DelayAround2Tail);
         }
     }
 
@@ -383,7 +342,7 @@ public sealed partial class BossEnemy
     {
         if (Ring(FireTransform(0), "B_bullet_A", AlternateRing(), bulletspeed * 0.5f))
         {
-            Counted(nameof(DelayAround3), 1f, 5f);
+            Counted(DelayAround3Tail);
         }
     }
 
@@ -400,15 +359,7 @@ public sealed partial class BossEnemy
         Launch("B_bullet_C", FirePoint(4), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
         Launch("B_bullet_C", FirePoint(4), new Vector2(-MathF.Sin(b), -MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
         index3++;
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayAround5), 0.04f);
-        }
-        else
-        {
-            index3 = 0;
-            Invoke(nameof(Think), 5f);
-        }
+        Counted(DelayAround5Tail);
     }
 
     // Rings of 35, 40, 45, then 35 again.
@@ -416,7 +367,7 @@ public sealed partial class BossEnemy
     {
         if (Ring(FireTransform(3), "B_bullet_A", 35 + (5 * (curPatternCount % 3)), bulletspeed * 0.8f))
         {
-            Counted(nameof(DelayAround6), 1f, 5f);
+            Counted(DelayAround6Tail);
         }
     }
 
@@ -430,7 +381,7 @@ public sealed partial class BossEnemy
 
         Invoke(nameof(DelayAround7_2), 0.7f);
         Invoke(nameof(DelayAround7_3), 1.4f);
-        Counted(nameof(DelayAround7), 2.1f, 6f);
+        Counted(DelayAround7Tail);
     }
 
     private void DelayAround7_2() => Ring(FireTransform(0), "B_bullet_C", 35, bulletspeed / 1.5f);

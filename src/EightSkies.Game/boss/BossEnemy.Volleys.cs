@@ -64,28 +64,13 @@ public sealed partial class BossEnemy
             case 1:
                 PlayClip("Boss_01_peton_01_01");
                 Fan(FanF1, "B_bullet_A");
-                if (NextVolley())
-                {
-                    Invoke(nameof(FireFoward), 1f);
-                }
-                else
-                {
-                    Invoke(nameof(Think), 3f);
-                }
+                Counted(FireFoward1Tail);
 
                 break;
             case 3:
                 Fan(index3 % 2 == 0 ? FanF3Even : FanF3Odd, "B_bullet_B");
                 index3++;
-                if (NextVolley())
-                {
-                    Invoke(nameof(FireFoward), 1f);
-                }
-                else
-                {
-                    index3 = 0;
-                    Invoke(nameof(Think), 3f);
-                }
+                Counted(FireFoward3Tail);
 
                 break;
             case 5:
@@ -119,14 +104,7 @@ public sealed partial class BossEnemy
             case 3:
                 Fan(FanG1, "B_bullet_B");
                 Invoke(nameof(DelayFireFoward2_3), 0.5f);
-                if (NextVolley())
-                {
-                    Invoke(nameof(FireFoward2), 1f);
-                }
-                else
-                {
-                    Invoke(nameof(Think), 3f);
-                }
+                Counted(FireFoward2_3Tail);
 
                 break;
         }
@@ -145,19 +123,19 @@ public sealed partial class BossEnemy
                     return;
                 }
 
-                Counted(nameof(FireShot), 1.5f, 3f);
+                Counted(FireShot1Tail);
                 break;
             case 4:
                 if (Spread("B_bullet_A", 0, Spread9, bulletspeed))
                 {
-                    Counted(nameof(FireShot), 1.5f, 3f);
+                    Counted(FireShot4Tail);
                 }
 
                 break;
             case 6:
                 if (Spread("B_bullet_B", 4, Spread6Shot, bulletspeed))
                 {
-                    Counted(nameof(FireShot), 1f, 3f);
+                    Counted(FireShot6Tail);
                 }
 
                 break;
@@ -192,7 +170,7 @@ public sealed partial class BossEnemy
                 }
 
                 Invoke(nameof(DelayShot2_4), 1f);
-                Counted(nameof(FireShot2), 2f, 3f);
+                Counted(FireShot2_4Tail);
                 break;
         }
     }
@@ -211,15 +189,7 @@ public sealed partial class BossEnemy
         }
 
         index3++;
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayFireFoward5), 0.5f);
-        }
-        else
-        {
-            index3 = 0;
-            Invoke(nameof(Think), 5f);
-        }
+        Counted(DelayFireFoward5Tail);
     }
 
     private void DelayFireFoward8()
@@ -231,7 +201,7 @@ public sealed partial class BossEnemy
 
         FacingShot8();
         Invoke(nameof(DelayFireFoward8_2), 0.3f);
-        Counted(nameof(FireFoward), 0.3f, 3f);
+        Counted(DelayFireFoward8Tail);
     }
 
     private void DelayFireFoward8_2()
@@ -258,16 +228,7 @@ public sealed partial class BossEnemy
             HandFacing(Launch("E_bullet_C", FirePoint(point), Aim(from), bulletspeed));
         }
 
-        if (NextVolley())
-        {
-            Invoke(nameof(DelayFireFoward2_5), 0.75f);
-        }
-        else
-        {
-            istarget = false;
-            Transform.Rotation = 0f;
-            Invoke(nameof(Think), 3f);
-        }
+        Counted(DelayFireFoward2_5Tail);
     }
 
     // Down the line of spawn points 0 to 4, a breath, and again.
@@ -304,7 +265,7 @@ public sealed partial class BossEnemy
     {
         if (Spread("B_bullet_B", 5, Spread7, bulletspeed / 1.3f))
         {
-            Counted(nameof(DelayFireShot7), 0.4f, 3f);
+            Counted(DelayFireShot7Tail);
         }
     }
 
@@ -316,7 +277,7 @@ public sealed partial class BossEnemy
         }
 
         Invoke(nameof(DelayFireShot8_2), 0.4f);
-        Counted(nameof(FireShot), 0.4f, 3f);
+        Counted(DelayFireShot8Tail);
     }
 
     private void DelayFireShot8_2() => Spread("B_bullet_D", 0, Spread8Second, bulletspeed / 1.3f);
@@ -338,7 +299,7 @@ public sealed partial class BossEnemy
 
         Vector3 from = FirePoint(2);
         HandRings(Launch("B_bullet_D", from, Aim(from), bulletspeed * 0.25f));
-        Counted(nameof(DelayShot2_6), 2f, 15f);
+        Counted(DelayShot2_6Tail);
     }
 
     private void DelayShot2_7()
@@ -349,7 +310,7 @@ public sealed partial class BossEnemy
         }
 
         Launch("B_bullet_B", FirePoint(5), Aim(Transform.Position), bulletspeed);
-        Counted(nameof(DelayShot2_7), 0.2f, 3f);
+        Counted(DelayShot2_7Tail);
     }
 
     // Five stars at the ship, each thrown off by a fresh random offset; the face turns to the ship's side first.
@@ -453,26 +414,6 @@ public sealed partial class BossEnemy
         bulletLogic.objManager = objManager;
         bulletLogic.gameManager = gameManager;
         bulletLogic.playerLogic = playerLogic;
-    }
-
-    /// <summary>Counts the volley just fired; true while the pattern has more to fire.</summary>
-    private bool NextVolley()
-    {
-        curPatternCount++;
-        return curPatternCount < VolleyCount;
-    }
-
-    /// <summary>Counts the volley and schedules the repeat, or after the last one <see cref="Think"/>.</summary>
-    private void Counted(string repeat, float interval, float pause)
-    {
-        if (NextVolley())
-        {
-            Invoke(repeat, interval);
-        }
-        else
-        {
-            Invoke(nameof(Think), pause);
-        }
     }
 
     private void Trigger(string name) => Required(animator).SetTrigger(name);

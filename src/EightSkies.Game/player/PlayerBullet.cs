@@ -19,6 +19,46 @@ public sealed class PlayerBullet : Component
 
     public ObjManager? objManager;
 
+    private static readonly PlayerShot[] PowerOne = [new(1, 0f, 0.4f, 0f)];
+
+    // Power 2 by shot type; row 0 is unused.
+    private static readonly PlayerShot[][] PowerTwoByType =
+    [
+        [],
+        [new(2, 0f, 0.4f, 0f), new(2, 0.15f, 0.3f, 0f), new(2, -0.15f, 0.3f, 0f)],
+        [new(1, 0f, 0.4f, 0f), new(2, 0.15f, 0.3f, 0.1f), new(2, -0.15f, 0.3f, -0.1f)],
+        [new(3, 0f, 0.4f, 0f), new(3, 0.15f, 0.35f, 0f), new(3, -0.15f, 0.35f, 0f), new(3, 0.3f, 0.3f, 0f), new(3, -0.3f, 0.3f, 0f)],
+        [new(2, 0f, 0.4f, 0f), new(2, 0.15f, 0.35f, 0.07f), new(2, 0.15f, 0.3f, 0.17f), new(2, -0.15f, 0.35f, -0.07f), new(2, -0.15f, 0.3f, -0.17f)],
+    ];
+
+    private static readonly PlayerShot[] MaxPowerStream =
+    [
+        new(2, 0f, 0.4f, 0f), new(2, 0.15f, 0.35f, 0f), new(2, -0.15f, 0.35f, 0f), new(2, 0.25f, 0.25f, 0f), new(2, -0.25f, 0.25f, 0f),
+    ];
+
+    private static readonly PlayerShot[] MaxPowerFan =
+    [
+        new(2, 0f, 0.4f, 0f), new(2, 0.15f, 0.3f, 0.1f), new(2, -0.15f, 0.3f, -0.1f), new(2, 0.25f, 0.25f, 0.2f), new(2, -0.25f, 0.25f, -0.2f),
+    ];
+
+    private static readonly PlayerShot[] MaxPowerWall =
+    [
+        new(3, 0f, 0.4f, 0f), new(3, 0.15f, 0.35f, 0f), new(3, -0.15f, 0.35f, 0f), new(3, 0.3f, 0.29f, 0f), new(3, -0.3f, 0.29f, 0f),
+        new(3, 0.45f, 0.22f, 0f), new(3, -0.45f, 0.22f, 0f), new(3, 0.6f, 0.15f, 0f), new(3, -0.6f, 0.15f, 0f),
+    ];
+
+    private static readonly PlayerShot[] MaxPowerWideFan =
+    [
+        new(2, 0f, 0.4f, 0f), new(2, 0.15f, 0.35f, 0.07f), new(2, 0.15f, 0.3f, 0.15f), new(2, -0.15f, 0.35f, -0.07f), new(2, -0.15f, 0.3f, -0.15f),
+        new(2, 0.25f, 0.25f, 0.22f), new(2, 0.25f, 0.23f, 0.31f), new(2, -0.25f, 0.25f, -0.22f), new(2, -0.25f, 0.23f, -0.31f),
+    ];
+
+    // An explicit static constructor makes the volley tables when the ship is made at scene load,
+    // not at its first shot in play.
+    static PlayerBullet()
+    {
+    }
+
     /// <summary>Fires at most one volley, when the ship's shot accumulator has reached its threshold.</summary>
     public void Fire()
     {
@@ -31,7 +71,7 @@ public sealed class PlayerBullet : Component
         switch (ship.power)
         {
             case 1:
-                Shoot(ship, 1, 0f, 0.4f, 0f);
+                Volley(ship, PowerOne);
                 break;
             case 2:
                 PowerTwo(ship);
@@ -65,85 +105,32 @@ public sealed class PlayerBullet : Component
 
     private void PowerTwo(PlayCtrl ship)
     {
-        switch (ship.bulletTyep)
+        int type = ship.bulletTyep;
+        if (type >= 1 && type < PowerTwoByType.Length)
         {
-            case 1:
-                Shoot(ship, 2, 0f, 0.4f, 0f);
-                Shoot(ship, 2, 0.15f, 0.3f, 0f);
-                Shoot(ship, 2, -0.15f, 0.3f, 0f);
-                break;
-            case 2:
-                Shoot(ship, 1, 0f, 0.4f, 0f);
-                Shoot(ship, 2, 0.15f, 0.3f, 0.1f);
-                Shoot(ship, 2, -0.15f, 0.3f, -0.1f);
-                break;
-            case 3:
-                Shoot(ship, 3, 0f, 0.4f, 0f);
-                Shoot(ship, 3, 0.15f, 0.35f, 0f);
-                Shoot(ship, 3, -0.15f, 0.35f, 0f);
-                Shoot(ship, 3, 0.3f, 0.3f, 0f);
-                Shoot(ship, 3, -0.3f, 0.3f, 0f);
-                break;
-            case 4:
-                Shoot(ship, 2, 0f, 0.4f, 0f);
-                Shoot(ship, 2, 0.15f, 0.35f, 0.07f);
-                Shoot(ship, 2, 0.15f, 0.3f, 0.17f);
-                Shoot(ship, 2, -0.15f, 0.35f, -0.07f);
-                Shoot(ship, 2, -0.15f, 0.3f, -0.17f);
-                break;
+            Volley(ship, PowerTwoByType[type]);
         }
     }
 
     // A straight narrow stream.
-    private void maxPower()
-    {
-        PlayCtrl ship = Required(playerLogic);
-        Shoot(ship, 2, 0f, 0.4f, 0f);
-        Shoot(ship, 2, 0.15f, 0.35f, 0f);
-        Shoot(ship, 2, -0.15f, 0.35f, 0f);
-        Shoot(ship, 2, 0.25f, 0.25f, 0f);
-        Shoot(ship, 2, -0.25f, 0.25f, 0f);
-    }
+    private void maxPower() => Volley(Required(playerLogic), MaxPowerStream);
 
     // A narrow fan.
-    private void maxPower2()
-    {
-        PlayCtrl ship = Required(playerLogic);
-        Shoot(ship, 2, 0f, 0.4f, 0f);
-        Shoot(ship, 2, 0.15f, 0.3f, 0.1f);
-        Shoot(ship, 2, -0.15f, 0.3f, -0.1f);
-        Shoot(ship, 2, 0.25f, 0.25f, 0.2f);
-        Shoot(ship, 2, -0.25f, 0.25f, -0.2f);
-    }
+    private void maxPower2() => Volley(Required(playerLogic), MaxPowerFan);
 
     // A wide straight wall of the heavier shot.
-    private void maxPower3()
-    {
-        PlayCtrl ship = Required(playerLogic);
-        Shoot(ship, 3, 0f, 0.4f, 0f);
-        Shoot(ship, 3, 0.15f, 0.35f, 0f);
-        Shoot(ship, 3, -0.15f, 0.35f, 0f);
-        Shoot(ship, 3, 0.3f, 0.29f, 0f);
-        Shoot(ship, 3, -0.3f, 0.29f, 0f);
-        Shoot(ship, 3, 0.45f, 0.22f, 0f);
-        Shoot(ship, 3, -0.45f, 0.22f, 0f);
-        Shoot(ship, 3, 0.6f, 0.15f, 0f);
-        Shoot(ship, 3, -0.6f, 0.15f, 0f);
-    }
+    private void maxPower3() => Volley(Required(playerLogic), MaxPowerWall);
 
     // A wide fan.
-    private void maxPower4()
+    private void maxPower4() => Volley(Required(playerLogic), MaxPowerWideFan);
+
+    private void Volley(PlayCtrl ship, PlayerShot[] shots)
     {
-        PlayCtrl ship = Required(playerLogic);
-        Shoot(ship, 2, 0f, 0.4f, 0f);
-        Shoot(ship, 2, 0.15f, 0.35f, 0.07f);
-        Shoot(ship, 2, 0.15f, 0.3f, 0.15f);
-        Shoot(ship, 2, -0.15f, 0.35f, -0.07f);
-        Shoot(ship, 2, -0.15f, 0.3f, -0.15f);
-        Shoot(ship, 2, 0.25f, 0.25f, 0.22f);
-        Shoot(ship, 2, 0.25f, 0.23f, 0.31f);
-        Shoot(ship, 2, -0.25f, 0.25f, -0.22f);
-        Shoot(ship, 2, -0.25f, 0.23f, -0.31f);
+        for (int i = 0; i < shots.Length; i++)
+        {
+            PlayerShot shot = shots[i];
+            Shoot(ship, shot.Kind, shot.Dx, shot.Dy, shot.Slant);
+        }
     }
 
     // One shot of the kind bulletRtyep[kind], placed at the offset and pushed along the unit vector of

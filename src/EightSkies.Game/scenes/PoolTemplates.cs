@@ -17,6 +17,12 @@ namespace EightSkies.Game.Scenes;
 /// </summary>
 public static class PoolTemplates
 {
+    private static readonly EnemyTemplateShape SmallShape = new("enemy_S", 0.32f, 5, "s", ["enemy7_bung"]);
+
+    private static readonly EnemyTemplateShape MediumShape = new("enemy_M", 0.45f, 6, "m", ["ddakge", "dosirak", "enemy5_dd"]);
+
+    private static readonly EnemyTemplateShape LargeShape = new("enemy_L", 0.6f, 7, "l", ["a"]);
+
     public static IReadOnlyDictionary<string, GameObject> Make(StageData data)
     {
         var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
@@ -48,19 +54,28 @@ public static class PoolTemplates
         return template;
     }
 
-    private static GameObject Small(EnemyValues values)
+    private static GameObject Small(EnemyValues values) =>
+        EnemyTemplate(SmallShape, values, new S_Enemy(), (enemy, template) => enemy.particle = WindUp(template));
+
+    private static GameObject Medium(EnemyValues values) =>
+        EnemyTemplate(MediumShape, values, new M_Enemy { sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")] });
+
+    private static GameObject Large(EnemyValues values) => EnemyTemplate(LargeShape, values, new L_Enemy());
+
+    // The stage's values and the size's look on a fresh enemy; its animator goes on the template before
+    // anything the size adds, and the enemy itself last.
+    private static GameObject EnemyTemplate<T>(EnemyTemplateShape shape, EnemyValues values, T enemy, Action<T, GameObject>? dress = null)
+        where T : Enemy
     {
-        GameObject template = Body("enemy_S", "Enemy", 0.32f, 5);
-        template.AddComponent(new S_Enemy
-        {
-            speed = values.Speed,
-            health = values.Health,
-            enemyname = "s",
-            maxShotDelay = values.MaxShotDelay,
-            bulletspeed = values.BulletSpeed,
-            animator = StageAnimations.Enemy(template, "enemy_S", "enemy7_bung"),
-            particle = WindUp(template),
-        });
+        GameObject template = Body(shape.Key, "Enemy", shape.Radius, shape.Order);
+        enemy.speed = values.Speed;
+        enemy.health = values.Health;
+        enemy.enemyname = shape.Letter;
+        enemy.maxShotDelay = values.MaxShotDelay;
+        enemy.bulletspeed = values.BulletSpeed;
+        enemy.animator = StageAnimations.Enemy(template, shape.Key, shape.Moves);
+        dress?.Invoke(enemy, template);
+        template.AddComponent(enemy);
         return template;
     }
 
@@ -81,36 +96,6 @@ public static class PoolTemplates
         EndColor = new Color(1f, 0.2f, 0.1f, 0f),
         SortingOrder = 6,
     });
-
-    private static GameObject Medium(EnemyValues values)
-    {
-        GameObject template = Body("enemy_M", "Enemy", 0.45f, 6);
-        template.AddComponent(new M_Enemy
-        {
-            speed = values.Speed,
-            health = values.Health,
-            maxShotDelay = values.MaxShotDelay,
-            bulletspeed = values.BulletSpeed,
-            sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")],
-            animator = StageAnimations.Enemy(template, "enemy_M", "ddakge", "dosirak", "enemy5_dd"),
-        });
-        return template;
-    }
-
-    private static GameObject Large(EnemyValues values)
-    {
-        GameObject template = Body("enemy_L", "Enemy", 0.6f, 7);
-        template.AddComponent(new L_Enemy
-        {
-            speed = values.Speed,
-            health = values.Health,
-            enemyname = "l",
-            maxShotDelay = values.MaxShotDelay,
-            bulletspeed = values.BulletSpeed,
-            animator = StageAnimations.Enemy(template, "enemy_L", "a"),
-        });
-        return template;
-    }
 
     private static GameObject Boss(BossValues values)
     {
