@@ -30,7 +30,9 @@ public sealed class VirtualScreen : IDisposable
 
         // -displayfd: Xvfb chooses a free display and writes its number on standard output.
         // -fbdir: the screen is kept in a file there (XWD format), readable at any time.
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1200x24", "-fbdir", framebufferDir, "-nolisten", "tcp" })
+        // -noreset: a server resets when its last client leaves, and refuses connections meanwhile;
+        // a game that quits is often the last, and xdotool's next call would find no display.
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1200x24", "-fbdir", framebufferDir, "-noreset", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }
