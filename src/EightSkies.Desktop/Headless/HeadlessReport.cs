@@ -15,6 +15,7 @@ internal sealed record HeadlessReport(
     double LoadMs,
     double First,
     double MaxAfterFirst,
+    double WarmSceneChangeMax,
     double P50,
     double P99,
     double Max,
@@ -56,6 +57,17 @@ internal sealed record HeadlessReport(
             }
         }
 
+        // A scene loaded again: what a player waits at every later scene change, its collections included.
+        var loaded = new HashSet<int> { scenes[0] };
+        double warmSceneChangeMax = 0;
+        for (int i = 0; i < sceneChanges.Count && sceneChanges[i] < frameMs.Length; i++)
+        {
+            if (!loaded.Add(scenes[i + 1]))
+            {
+                warmSceneChangeMax = Math.Max(warmSceneChangeMax, frameMs[sceneChanges[i]]);
+            }
+        }
+
         return new HeadlessReport(
             frames,
             engine.Time.TimeAsDouble,
@@ -63,6 +75,7 @@ internal sealed record HeadlessReport(
             loadMs,
             frameMs[0],
             maxAfterFirst,
+            warmSceneChangeMax,
             Percentile(sorted, 0.50),
             Percentile(sorted, 0.99),
             sorted[^1],
@@ -98,6 +111,7 @@ internal sealed record HeadlessReport(
             json.WriteNumber("p99", Math.Round(P99, 4));
             json.WriteNumber("max", Math.Round(Max, 4));
             json.WriteNumber("maxAfterFirst", Math.Round(MaxAfterFirst, 4));
+            json.WriteNumber("warmSceneChangeMax", Math.Round(WarmSceneChangeMax, 4));
             json.WriteEndObject();
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             json.WriteNumber("otherThreadsAllocatedBytesPerFrame", Math.Round(OtherThreadsAllocatedBytesPerFrame, 2));

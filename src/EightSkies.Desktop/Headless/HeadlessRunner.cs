@@ -27,25 +27,26 @@ internal static class HeadlessRunner
         // Allocation is counted over steady frames only: not the frame that loads a scene nor the
         // second after it, when first calls still warm up (a run through the menus loads several).
         // The figure counts the game thread; the rest of the process (the store's writer, the ad
-        // network, the runtime) is reported beside it, so one cannot hide in the other.
+        // network, the runtime) is reported beside it over the whole run, so one cannot hide in the
+        // other. The process total is read only at the two ends: an exact read stops every thread,
+        // which twice a frame took a third of a run's time.
         long measuredBytes = 0;
-        long otherThreadsBytes = 0;
         int measuredFrames = 0;
         int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
         Scene? scene = engine.CurrentScene;
         var scenes = new List<int> { scene?.Index ?? -1 };
         var sceneChanges = new List<int>();
+        long gameThreadAtStart = GC.GetAllocatedBytesForCurrentThread();
+        long processAtStart = GC.GetTotalAllocatedBytes(precise: true);
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            long processBefore = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke(engine);
             engine.Step(FrameSeconds);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long allocatedNow = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            long processNow = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
             if (!ReferenceEquals(scene, engine.CurrentScene))
             {
                 scene = engine.CurrentScene;
@@ -60,7 +61,6 @@ internal static class HeadlessRunner
             else
             {
                 measuredBytes += allocatedNow;
-                otherThreadsBytes += Math.Max(0, processNow - allocatedNow);
                 measuredFrames++;
             }
 
@@ -72,6 +72,7 @@ internal static class HeadlessRunner
         }
 
         wall.Stop();
+        long otherThreadsBytes = GC.GetTotalAllocatedBytes(precise: true) - processAtStart - (GC.GetAllocatedBytesForCurrentThread() - gameThreadAtStart);
         int collections = Collections() - collectionsAtStart;
         long heapEnd = GC.GetTotalMemory(forceFullCollection: true) - ((long)frameMs.Length * sizeof(double));
         return HeadlessReport.Gather(
@@ -81,7 +82,7 @@ internal static class HeadlessRunner
             loadMs,
             frameMs[..frames],
             measuredFrames > 0 ? (double)measuredBytes / measuredFrames : 0.0,
-            measuredFrames > 0 ? (double)otherThreadsBytes / measuredFrames : 0.0,
+            (double)Math.Max(0, otherThreadsBytes) / frames,
             collections,
             scenes,
             sceneChanges,
