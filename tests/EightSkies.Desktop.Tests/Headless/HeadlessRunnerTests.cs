@@ -93,4 +93,35 @@ public class HeadlessRunnerTests
         using JsonDocument json = JsonDocument.Parse(crowded.ToJson());
         Assert.True(json.RootElement.GetProperty("otherThreadsAllocatedBytesPerFrame").GetDouble() > 4096);
     }
+
+    [Theory]
+    [InlineData(new[] { 2 }, false)]
+    [InlineData(new[] { 2, 1 }, true)]
+    [InlineData(new[] { 2, 3, 2 }, true)]
+    public void Only_a_scene_loaded_again_counts_as_a_warm_scene_change(int[] loads, bool warm)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
+        for (int index = 1; index <= 3; index++)
+        {
+            engine.Scenes.Add(index, "scene " + index, scene => scene.CreateObject("thing"));
+        }
+
+        engine.LoadScene(1);
+        int frame = 0;
+        HeadlessReport report = HeadlessRunner.Run(engine, 1f, beforeFrame: e =>
+        {
+            if (frame % 10 == 5 && frame / 10 < loads.Length)
+            {
+                e.LoadScene(loads[frame / 10]);
+            }
+
+            frame++;
+        });
+
+        Assert.Equal(new[] { 1 }.Concat(loads), report.Scenes);
+        Assert.Equal(warm, report.WarmSceneChangeMax > 0);
+    }
 }
