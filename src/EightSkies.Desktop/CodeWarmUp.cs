@@ -7,7 +7,9 @@ namespace EightSkies.Desktop;
 /// <summary>
 /// Compiles the game's own code on spare cores (one per assembly) while the first scene loads, so
 /// that code run for the first time in play (the first hit, the first ad, the first save) does not
-/// cost a frame. A method it could not compile is simply compiled on first use, as without it.
+/// cost a frame. A method it could not compile is simply compiled on first use, as without it. One
+/// more core fills the runtime's cast cache (<see cref="CastCacheFill"/>), so that no cast in play
+/// grows it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
@@ -22,12 +24,14 @@ internal sealed class CodeWarmUp
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies, Log log)
     {
         this.log = log;
-        threads = new Thread[assemblies.Count];
-        for (int i = 0; i < threads.Length; i++)
+        threads = new Thread[assemblies.Count + 1];
+        for (int i = 0; i < assemblies.Count; i++)
         {
             Assembly assembly = assemblies[i];
             threads[i] = new Thread(() => Run(assembly)) { IsBackground = true, Name = "code warm-up" };
         }
+
+        threads[^1] = new Thread(CastCacheFill.Run) { IsBackground = true, Name = "cast cache warm-up" };
     }
 
     public static CodeWarmUp Start(Log log, params Assembly[] assemblies)

@@ -382,6 +382,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         input.SetKey(GameKey.Pause, keys.IsKeyDown(b.Pause) || pad.IsButtonDown(b.PadPause));
+        input.SetKey(GameKey.Cancel, pad.IsButtonDown(Buttons.B));
         input.SetKey(GameKey.Confirm, (!alt && keys.IsKeyDown(b.Confirm)) || keys.IsKeyDown(Keys.Space) || pad.IsButtonDown(b.PadConfirm));
         input.SetKey(GameKey.Digit1, keys.IsKeyDown(Keys.D1) || keys.IsKeyDown(Keys.NumPad1));
         input.SetKey(GameKey.Digit2, keys.IsKeyDown(Keys.D2) || keys.IsKeyDown(Keys.NumPad2));

@@ -71,6 +71,9 @@ public abstract class Component
     /// <paramref name="delaySeconds"/> of game time. It runs even if the object is deactivated meanwhile.</summary>
     public void Invoke(string methodName, float delaySeconds) => Scene.Scheduler.Schedule(this, methodName, delaySeconds);
 
+    /// <summary>Cancels this component's pending calls of <paramref name="methodName"/>.</summary>
+    public void CancelInvoke(string methodName) => Scene.Scheduler.Cancel(this, methodName);
+
     /// <summary>Starts a routine resumed once per frame after the delayed calls, also at time scale 0.
     /// The routine ends when this component's object is deactivated.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);

@@ -18,4 +18,7 @@ public enum GameKey
     Digit5,
     Digit6,
     Bomb,
+
+    // Backs out of the open panel (its FocusScope.Cancel): the gamepad's B.
+    Cancel,
 }

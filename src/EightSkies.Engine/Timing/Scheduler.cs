@@ -54,14 +54,29 @@ public sealed class Scheduler
     }
 
     /// <summary>Cancels every pending call of <paramref name="target"/>.</summary>
-    public void CancelAll(Component target)
+    public void CancelAll(Component target) => Remove(target, null);
+
+    /// <summary>Cancels the pending calls of <paramref name="methodName"/> of <paramref name="target"/>; its other calls stay.</summary>
+    public void Cancel(Component target, string methodName)
+    {
+        Action<Component>? operation = (target.TypeInfo ?? engine.TypeInfo(target.GetType())).Operation(methodName);
+        if (operation is not null)
+        {
+            Remove(target, operation);
+        }
+    }
+
+    // A null operation cancels all of the target's calls. Names resolve to one cached delegate per
+    // type, so a call is matched by its delegate.
+    private void Remove(Component target, Action<Component>? operation)
     {
         int kept = 0;
         for (int i = 0; i < PendingCount; i++)
         {
-            if (!ReferenceEquals(heap[i].Target, target))
+            Entry entry = heap[i];
+            if (!ReferenceEquals(entry.Target, target) || (operation is not null && !ReferenceEquals(entry.Operation, operation)))
             {
-                heap[kept++] = heap[i];
+                heap[kept++] = entry;
             }
         }
 

@@ -8,7 +8,8 @@ namespace EightSkies.Engine.UI;
 /// Keyboard and gamepad use of the buttons, run each frame after the pointer events: inside the
 /// most recently opened <see cref="FocusScope"/> one button has the focus (drawn highlighted), the
 /// direction keys move it to the nearest button that way (wrapping round at the ends), Confirm
-/// clicks it, and a button's <see cref="Button.Shortcut"/> key clicks it. With no scope open (a
+/// clicks it, Cancel clicks the scope's <see cref="FocusScope.Cancel"/> button, and a button's
+/// <see cref="Button.Shortcut"/> key clicks it. With no scope open (a
 /// game in play) nothing has the focus and only shortcuts act, so the arrows steer the ship.
 /// </summary>
 public sealed class FocusNavigator
@@ -108,6 +109,12 @@ public sealed class FocusNavigator
             if (input.WasPressed(GameKey.Confirm) && Focused is { } focused)
             {
                 focused.Click();
+                return;
+            }
+
+            if (input.WasPressed(GameKey.Cancel) && open.Cancel is { IsClickable: true } cancel && IsInside(cancel.GameObject, open.GameObject))
+            {
+                cancel.Click();
                 return;
             }
         }

@@ -12,6 +12,10 @@ public sealed class FocusScope : Component
     /// <summary>The button focused when the scope opens; the first of the scope's buttons when unset.</summary>
     public Button? FirstSelected { get; set; }
 
+    /// <summary>The button that <see cref="Input.GameKey.Cancel"/> clicks while this scope is open (a
+    /// panel's close button); none when unset.</summary>
+    public Button? Cancel { get; set; }
+
     internal override void OnCreated(Scene scene) => scene.OpenScopes.EnsureCapacity(scene.OpenScopes.Count + 1);
 
     internal override void OnBecameActive()

@@ -7,9 +7,10 @@ namespace EightSkies.Engine.UI;
 /// <summary>
 /// Delivers the pointer events the host queued to the canvas, at the start of the next frame. A press
 /// goes to the topmost element under it that has a handler (searching up its parents); drags and the
-/// release go to the element that got the press; a release over the pressed button clicks it. With
-/// multi-touch switched off only the first pointer held down counts. The queue, the press table and
-/// the hit buffer start with room for ten fingers' events, so neither the first tap nor a held drag
+/// release go to the element that got the press; a release over the pressed button clicks it, when
+/// the open focus scope admits it (as a press must be admitted too). With multi-touch switched off
+/// only the first pointer held down counts. The queue, the press table and the hit buffer start with
+/// room for ten fingers' events, so neither the first tap nor a held drag
 /// costs garbage.
 /// </summary>
 public sealed class PointerDispatcher
@@ -161,8 +162,10 @@ public sealed class PointerDispatcher
             return;
         }
 
+        // The release always reaches what was pressed (a joystick re-centres), but clicks only what
+        // the open panel admits: a button held while a panel opened over it stays behind that panel.
         Send<IPointerUpHandler>(target, static (h, ev) => h.OnPointerUp(ev), e);
-        if (button is not null && button.Contains(e.Position))
+        if (button is not null && button.Contains(e.Position) && engine.Focus.Admits(target))
         {
             button.Click();
         }

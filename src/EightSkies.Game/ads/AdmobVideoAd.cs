@@ -95,10 +95,17 @@ public sealed class AdmobVideoAd : Component
     }
 
     // Polls every frame, with no limit: frames keep coming while the game is frozen on its game-over panel.
+    // The wait belongs to that panel: once it has closed by any route (a continue without the ad, say),
+    // an ad shown later would play over live play and its reward would spend a second continue.
     private IEnumerator ShowRewardAd()
     {
         while (true)
         {
+            if (Required(gameManager).gameOver is not { ActiveSelf: true })
+            {
+                yield break;
+            }
+
             RewardedAd ad = Required(videoAd);
             if (ad.IsLoaded())
             {

@@ -93,6 +93,16 @@ public sealed class OpenScen : Component
         }
     }
 
+    /// <summary>Hides the pause panel at once and drops its pending freeze and hide, for a continue
+    /// that resumes play from the game over.</summary>
+    public void ClosePause()
+    {
+        CancelInvoke(nameof(Stap));
+        CancelInvoke(nameof(Cloes));
+        closing = false;
+        Required(backBtn).SetActive(false);
+    }
+
     public void Stage_1() => StartStage(1);
 
     public void Stage_2() => StartStage(2);
@@ -122,6 +132,9 @@ public sealed class OpenScen : Component
 
         ad.show();
     }
+
+    /// <summary>Closes the power offer, back to the stage buttons.</summary>
+    public void CloseOffer() => Required(adOn).SetActive(false);
 
     /// <summary>Takes the power offer without an ad: power 3 is stored and the stage starts.</summary>
     public void EX2adstart()

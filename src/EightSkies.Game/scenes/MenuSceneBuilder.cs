@@ -136,7 +136,13 @@ public sealed class MenuSceneBuilder
         byAd.Bind(menu, nameof(OpenScen.ad2start));
         ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.EX2adstart));
         ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -220f)).Bind(menu, nameof(OpenScen.nomalstart));
-        shade.AddComponent(new FocusScope { FirstSelected = byAd });
+
+        // Esc or the gamepad's B backs out to the stage buttons, as every other panel closes; the
+        // small button in the corner does the same for the pointer.
+        Button close = ui.TextButton(panel, "OfferCloseButton", "닫기", new Vector2(220f, 235f), 120f, 64f);
+        close.Shortcut = GameKey.Pause;
+        close.Bind(menu, nameof(OpenScen.CloseOffer));
+        shade.AddComponent(new FocusScope { FirstSelected = byAd, Cancel = close });
         canvas.AddComponent(new Ad2mobVideoAd(scene.Engine.Ads.Config));
         menu.adOn = shade;
         menu.oen = oen;

@@ -398,6 +398,7 @@ public sealed class StageSceneBuilder
         UIAnimation exit = panel.AddComponent<UIAnimation>();
         exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
         manager.backBtn = panel;
+        manager.menu = menu;
         menu.backBtn = panel;
         menu.exitani = exit;
         canvas.AddComponent(new FocusPause { menu = menu, pausePanel = panel });

@@ -7,6 +7,7 @@ using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
 using static EightSkies.Game.SceneReferences;
 
@@ -38,6 +39,9 @@ public sealed class GameManager : Component
     public GameObject? gameOverAd;
 
     public GameObject? backBtn;
+
+    /// <summary>The canvas's menu, which owns the pause panel's toggle.</summary>
+    public OpenScen? menu;
 
     public GameObject? stageTitle;
 
@@ -143,13 +147,14 @@ public sealed class GameManager : Component
         Required(clearBorder).SetActive(true);
     }
 
-    /// <summary>Shows the game-over panel with the continues left; no continue is offered at 0.</summary>
+    /// <summary>Shows the game-over panel with the continues left; no continue is offered at 0 or
+    /// below (a count saved below 0 must not offer continues for ever).</summary>
     public void GameOver()
     {
         Required(gameOver).SetActive(true);
         int continew = Required(playerLogic).continew;
         Required(test).Value = NumberText.Of(continew);
-        if (continew == 0)
+        if (continew <= 0)
         {
             Required(gameOverAd).SetActive(false);
         }
@@ -187,9 +192,11 @@ public sealed class GameManager : Component
         ship.ExSave();
     }
 
-    /// <summary>Resumes play after a continue, with the ship back and invulnerable for 4 s.</summary>
+    /// <summary>Resumes play after a continue, with the ship back and invulnerable for 4 s. A pause
+    /// panel opened just before the game over goes too, with its freeze still pending.</summary>
     public void Adclosed()
     {
+        Required(menu).ClosePause();
         Time.TimeScale = 1f;
         Required(clearBorder).SetActive(true);
         GameObject ship = Required(player);

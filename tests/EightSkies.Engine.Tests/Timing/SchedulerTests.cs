@@ -42,6 +42,30 @@ public class SchedulerTests
         Assert.Equal(new[] { "a.Pong", "b.Ping", "a.Ping", "b.Pong" }, calls);
     }
 
+    [Fact]
+    public void CancelInvoke_drops_only_the_pending_calls_of_that_operation_of_that_component()
+    {
+        var journal = new Journal();
+        Recorder? a = null, b = null;
+        using var game = new TestGame(scene =>
+        {
+            a = scene.CreateObject("a").AddComponent(new Recorder { journal = journal, label = "a" });
+            b = scene.CreateObject("b").AddComponent(new Recorder { journal = journal, label = "b" });
+        });
+        game.Step();
+        journal.Lines.Clear();
+        a!.Invoke(nameof(Recorder.Ping), 0.1f);
+        a.Invoke(nameof(Recorder.Ping), 0.3f);
+        a.Invoke(nameof(Recorder.Pong), 0.2f);
+        b!.Invoke(nameof(Recorder.Ping), 0.2f);
+        a.CancelInvoke(nameof(Recorder.Ping));
+        a.CancelInvoke("NoSuchOperation");
+        a.Invoke(nameof(Recorder.Ping), 0.4f);
+        game.Step(40);
+        var calls = journal.Lines.Where(l => l.Contains('@')).Select(l => l[..l.IndexOf('@')]).ToArray();
+        Assert.Equal(new[] { "a.Pong", "b.Ping", "a.Ping" }, calls);
+    }
+
     [Theory]
     [InlineData(0.5f, 30)]
     [InlineData(1f, 60)]

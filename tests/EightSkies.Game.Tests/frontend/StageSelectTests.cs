@@ -90,6 +90,27 @@ public sealed class StageSelectTests
         Assert.Equal(1, game.Player.power);
     }
 
+    [Theory]
+    [InlineData(GameKey.Pause)] // Esc
+    [InlineData(GameKey.Cancel)] // the gamepad's B
+    public void TheOfferPanelClosesBackToTheStageButtonsWithNothingStored(GameKey key)
+    {
+        using var game = Select(("staeg", 2), ("power", 1));
+        MenuTests.Press(game, GameKey.Confirm);
+        OpenScen menu = MenuTests.Menu(game);
+        Assert.True(menu.adOn!.ActiveSelf);
+
+        MenuTests.Press(game, key);
+        Assert.False(menu.adOn.ActiveSelf);
+        Assert.Equal(SceneIndex.StageSelect, game.Scene.Index);
+        Assert.Equal("StageButton2", game.Engine.Focus.Focused?.GameObject.Name);
+        Assert.Equal(1, game.Store.GetInt("power"));
+
+        // The stage button opens it again, and the key does not also leave the stage select.
+        MenuTests.Press(game, GameKey.Confirm);
+        Assert.True(menu.adOn.ActiveSelf);
+    }
+
     [Fact]
     public void AStoredRunIsPlayedInTheSceneOfItsOwnStage()
     {

@@ -39,6 +39,7 @@ public sealed class LivesTests
 
     [Theory]
     [InlineData(0, "0", false)]
+    [InlineData(-1, "-1", false)] // a count saved below 0 offers nothing
     [InlineData(1, "1", true)]
     [InlineData(3, "3", true)]
     public void TheGameOverPanelShowsTheContinuesLeft(int continew, string label, bool offered)
