@@ -43,13 +43,13 @@ public sealed class GameEngine
         Cosmetic = new GameRandom(seed ^ 0x5DEECE66DUL);
         Audio = audio ?? new SilentAudioOutput();
         Stats = new EngineStats(ContactRules);
-        Events = new MainThreadEvents((e, type) => Log.Error($"handler of {type.Name} failed: {e}"));
+        faults = new FaultThrottle(log);
+        Events = new MainThreadEvents((handler, record, e) => faults.Report(handler, record, e, Time.UnscaledTime));
         Pointer = new PointerDispatcher(this);
         Ads = new AdNetwork(this);
         Focus = new FocusNavigator(this);
         Replays = new ReplayRecorder(this);
         typeInfoLookup = TypeInfo;
-        faults = new FaultThrottle(log);
     }
 
     public Log Log { get; }
@@ -265,7 +265,22 @@ public sealed class GameEngine
         Replays.Begin(index, name);
         CurrentScene = scene;
         scene.BeginBuild();
-        build(scene);
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e) when (Scenes.FaultBuilder is not null)
+        {
+            // Broken game data must not take the game down: the half-made scene gives way to one
+            // that says what went wrong.
+            Log.Once("scene-build-trace:" + name, LogLevel.Info, e.ToString());
+            scene.Unload();
+            scene = new Scene(this, index, name);
+            CurrentScene = scene;
+            scene.BeginBuild();
+            Scenes.FaultBuilder(scene, e);
+        }
+
         scene.FinishBuild();
 
         ShowNewNotice();

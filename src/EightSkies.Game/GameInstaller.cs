@@ -34,6 +34,7 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(switches);
         engine.NoticeText = StoreNoticeTexts.Of;
         engine.OptionsNoticeText = StoreNoticeTexts.OfOptions;
+        engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
         GameSwitches chosen = switches;
         AllowContacts(engine);
         engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);

@@ -8,6 +8,10 @@ public sealed class SceneTable
 {
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> builders = new();
 
+    /// <summary>Builds what a scene shows instead when its own builder throws (the half-made scene is
+    /// dropped first); without it the exception goes on to the caller of the load.</summary>
+    public Action<Scene, Exception>? FaultBuilder { get; set; }
+
     public void Add(int index, string name, Action<Scene> build)
     {
         if (!builders.TryAdd(index, (name, build)))

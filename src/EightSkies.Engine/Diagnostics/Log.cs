@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace EightSkies.Engine.Diagnostics;
 
@@ -11,7 +12,8 @@ namespace EightSkies.Engine.Diagnostics;
 public sealed class Log : IDisposable
 {
     private readonly object gate = new();
-    private StreamWriter? file;
+    private FileStream? file;
+    private byte[] bytes = new byte[2048];
     private readonly bool echoToConsole;
     private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
     private const int RecentCapacity = 256;
@@ -31,12 +33,9 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            // Unbuffered below the writer: a line the disk refuses fails at once and is not kept to fail
-            // again when the file is closed.
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
-            {
-                AutoFlush = true,
-            };
+            // Unbuffered: a line the disk refuses fails at once and is not kept to fail again when the
+            // file is closed.
+            file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,8 +157,24 @@ public sealed class Log : IDisposable
         {
             if (file is not null)
             {
-                file.Write(written);
-                file.WriteLine(message);
+                int needed = Encoding.UTF8.GetMaxByteCount(written.Length + message.Length + Environment.NewLine.Length);
+                if (bytes.Length < needed)
+                {
+                    bytes = new byte[Math.Max(needed, bytes.Length * 2)];
+                }
+
+                int count = Encoding.UTF8.GetBytes(written, bytes);
+                count += Encoding.UTF8.GetBytes(message, bytes.AsSpan(count));
+                count += Encoding.UTF8.GetBytes(Environment.NewLine, bytes.AsSpan(count));
+
+                // A second copy of the game on the same data folder writes to the same file: each line
+                // goes to the file's end as it is now, in one write, so neither copy overwrites the other.
+                if (file.CanSeek)
+                {
+                    file.Seek(0, SeekOrigin.End);
+                }
+
+                file.Write(bytes, 0, count);
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
@@ -180,7 +195,6 @@ public sealed class Log : IDisposable
         {
             try
             {
-                // Flushes what the file still holds; on a full disk that fails like any other write.
                 file?.Dispose();
             }
             catch (Exception e) when (e is IOException or NotSupportedException)

@@ -5,15 +5,16 @@ namespace EightSkies.Engine.Events;
 /// <summary>
 /// Events posted from other threads (the ad network's) as plain records, handed to their handlers on
 /// the main thread at the start of the next frame, in the order each thread posted them. A handler
-/// that throws is logged and the other handlers still run.
+/// that throws is logged (a repeating fault about once a second, with a count) and the other
+/// handlers still run.
 /// </summary>
 public sealed class MainThreadEvents
 {
     private readonly ConcurrentQueue<object> queue = new();
     private readonly Dictionary<Type, List<Action<object>>> handlers = new();
-    private readonly Action<Exception, Type> onFault;
+    private readonly Action<object, Type, Exception> onFault;
 
-    internal MainThreadEvents(Action<Exception, Type> onFault)
+    internal MainThreadEvents(Action<object, Type, Exception> onFault)
     {
         this.onFault = onFault;
     }
@@ -57,7 +58,7 @@ public sealed class MainThreadEvents
                 }
                 catch (Exception e)
                 {
-                    onFault(e, record.GetType());
+                    onFault(list[h], record.GetType(), e);
                 }
             }
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EightSkies.Engine.Core;
+using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
@@ -93,6 +94,10 @@ public sealed class GameManager : Component
 
     // Made with the manager, during the load, so that the first spawn allocates nothing.
     private readonly EntryMotionTable entryMotions = new();
+
+    // The spawn points the script names that the stage does not have, with how many lines named
+    // each: the first line is logged, the rest counted and told when the script ends.
+    private readonly Dictionary<int, int> missingPoints = new(8);
 
     public void StageStart()
     {
@@ -321,7 +326,7 @@ public sealed class GameManager : Component
         if (enemyPoint < 0 || enemyPoint >= spawnPoints.Length)
         {
             // A point the scene does not have: skip this one enemy rather than stall the script on it.
-            Log.Error($"spawn script {scriptName}, line {spawnIndex + 1}: spawn point {enemyPoint} is not one of the {spawnPoints.Length} points of this stage");
+            MissingPoint();
         }
         else
         {
@@ -338,10 +343,35 @@ public sealed class GameManager : Component
         if (spawnIndex == spawnList.Count)
         {
             spawnEnd = true;
+            TellMissingPoints();
         }
         else
         {
             nextSpawnDelay = spawnList[spawnIndex].delay;
+        }
+    }
+
+    private void MissingPoint()
+    {
+        if (missingPoints.TryGetValue(enemyPoint, out int lines))
+        {
+            missingPoints[enemyPoint] = lines + 1;
+            Log.CountHeldBack(LogLevel.Error);
+            return;
+        }
+
+        missingPoints.Add(enemyPoint, 1);
+        Log.Error($"spawn script {scriptName}, line {spawnIndex + 1}: spawn point {enemyPoint} is not one of the {spawnPoints.Length} points of this stage; its enemies are skipped, and later lines naming it are counted");
+    }
+
+    private void TellMissingPoints()
+    {
+        foreach ((int point, int lines) in missingPoints)
+        {
+            if (lines > 1)
+            {
+                Log.Info($"spawn script {scriptName}: {lines} lines named the missing spawn point {point}");
+            }
         }
     }
 

@@ -188,6 +188,37 @@ public class LifecycleTests
         Assert.Contains(game.Log.RecentLines(), l => l.Contains("more before its scene ended", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_builder_that_throws_gives_way_to_the_fault_builder_with_nothing_of_its_half_made_scene_left()
+    {
+        Exception? told = null;
+        using var game = new TestGame(configure: engine => engine.Scenes.FaultBuilder = (scene, e) =>
+        {
+            told = e;
+            scene.CreateObject("fault");
+        });
+        game.Engine.Scenes.Add(2, "broken", scene =>
+        {
+            scene.CreateObject("half").AddComponent<Thrower>();
+            throw new InvalidOperationException("bad data");
+        });
+        game.Engine.LoadScene(2);
+        game.Step(3);
+
+        Assert.Equal("bad data", told?.Message);
+        Assert.Equal(2, game.Scene.Index);
+        Assert.Equal(["fault"], game.Scene.Objects.Select(o => o.Name));
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Without_a_fault_builder_a_builder_that_throws_reaches_the_caller_of_the_load()
+    {
+        using var game = new TestGame();
+        game.Engine.Scenes.Add(2, "broken", _ => throw new InvalidOperationException("bad data"));
+        Assert.Throws<InvalidOperationException>(() => game.Engine.LoadScene(2));
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

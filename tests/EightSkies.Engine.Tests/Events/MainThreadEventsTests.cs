@@ -53,4 +53,22 @@ public class MainThreadEventsTests
         Assert.Equal(1, reached);
         Assert.Equal(1, game.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_handler_failing_on_every_record_is_written_about_once_a_second_with_a_count_and_its_stack_once()
+    {
+        using var game = new TestGame();
+        game.Engine.Events.Subscribe<AdEvent>(_ => throw new InvalidOperationException("bad handler"));
+        for (int frame = 0; frame < 300; frame++)
+        {
+            game.Engine.Events.Post(new AdEvent(0, 0));
+            game.Step();
+        }
+
+        string[] lines = game.Log.RecentLines().Where(l => l.Contains("handler of AdEvent", StringComparison.Ordinal)).ToArray();
+        Assert.InRange(lines.Length, 5, 6);
+        Assert.Contains("failed again 60 times since the last line", lines[1], StringComparison.Ordinal);
+        Assert.Single(game.Log.RecentLines(), l => l.Contains("   at ", StringComparison.Ordinal));
+        Assert.Equal(300, game.Log.ErrorCount);
+    }
 }

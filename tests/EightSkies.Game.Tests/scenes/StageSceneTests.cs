@@ -79,6 +79,29 @@ public sealed class StageSceneTests
         Assert.Equal(2, game.Player.stage);
     }
 
+    [Fact]
+    public void ASceneWhoseBuilderThrowsEndsOnTheFaultScreenAndTheGameRunsOn()
+    {
+        using var game = GameHarness.WithScript("1,s,3\n");
+        game.Engine.Scenes.Add(40, "Broken", scene =>
+        {
+            scene.CreateObject("half");
+            throw new InvalidOperationException("a template is missing");
+        });
+        game.Engine.LoadScene(40);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(40, game.Scene.Index);
+        Assert.DoesNotContain(game.Scene.Objects, o => o.Name == "half");
+        Text shown = game.Get<Text>(StageFaultScene.FaultObjectName);
+        Assert.Contains("a template is missing", shown.Value.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.True(game.Logged("Broken: the scene cannot be built: InvalidOperationException: a template is missing"));
+        Assert.Equal(1, game.Log.ErrorCount);
+        game.Get<Button>(StageFaultScene.TitleButtonName).Click();
+        game.Step();
+        Assert.Equal(SceneIndex.Title, game.Scene.Index);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

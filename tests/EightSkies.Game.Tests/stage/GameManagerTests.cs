@@ -205,6 +205,26 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void AMissingPointNamedByManyLinesIsLoggedOnceWithACountAtTheScriptsEnd()
+    {
+        string script = string.Concat(Enumerable.Repeat("0,s,13\n0,s,-1\n", 200)) + "0,s,2\n";
+        using var game = GameHarness.WithScript(script).LoadStage(1);
+        game.Step(420);
+        GameManager manager = game.Manager;
+        Assert.True(manager.spawnEnd);
+        Assert.Single(game.Active("enemy_S"));
+        string[] lines = game.Log.RecentLines().Where(l => l.Contains("spawn point", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(4, lines.Length);
+        Assert.Contains($"{manager.scriptName}, line 1: spawn point 13", lines[0], StringComparison.Ordinal);
+        Assert.Contains($"{manager.scriptName}, line 2: spawn point -1", lines[1], StringComparison.Ordinal);
+        Assert.Contains(lines, l => l.Contains("200 lines named the missing spawn point 13", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("200 lines named the missing spawn point -1", StringComparison.Ordinal));
+
+        // Every skipped line still counts as an error.
+        Assert.Equal(400, game.Log.ErrorCount);
+    }
+
+    [Fact]
     public void ALineOfAnUnknownKindLeavesAStillSmallEnemyThatFaultsNowhere()
     {
         using var game = GameHarness.WithScript("0,x,2\n").LoadStage(1);
