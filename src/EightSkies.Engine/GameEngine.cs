@@ -202,12 +202,14 @@ public sealed class GameEngine
     // in the game's words.
     private void ShowNewNotice()
     {
+        // Both can be due at once (progress and options damaged together): the banners stack.
         if (CurrentScene is Scene scene && Store.Notice is StoreNotice notice && notice != shownNotice && NoticeText is not null)
         {
             shownNotice = notice;
             NoticeBanner.Show(scene, NoticeText(notice));
         }
-        else if (CurrentScene is Scene here && Options?.Notice is StoreNotice optionsNotice && optionsNotice != shownOptionsNotice && OptionsNoticeText is not null)
+
+        if (CurrentScene is Scene here && Options?.Notice is StoreNotice optionsNotice && optionsNotice != shownOptionsNotice && OptionsNoticeText is not null)
         {
             shownOptionsNotice = optionsNotice;
             NoticeBanner.Show(here, OptionsNoticeText(optionsNotice));

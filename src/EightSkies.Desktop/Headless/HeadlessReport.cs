@@ -88,7 +88,7 @@ internal sealed record HeadlessReport(
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
             engine.Store.Entries(),
-            Worded(engine, engine.Store.RaisedNotices()),
+            [.. Worded(engine.Store.RaisedNotices(), engine.NoticeText), .. Worded(engine.Options?.RaisedNotices() ?? [], engine.OptionsNoticeText)],
             scenes,
             heap.Start,
             heap.End);
@@ -165,13 +165,13 @@ internal sealed record HeadlessReport(
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    // As the player read them; by kind when the game gives no words.
-    private static string[] Worded(GameEngine engine, IReadOnlyList<StoreNotice> notices)
+    // As the player read them (the progress's, then the options'); by kind when the game gives no words.
+    private static string[] Worded(IReadOnlyList<StoreNotice> notices, Func<StoreNotice, string>? text)
     {
         var words = new string[notices.Count];
         for (int i = 0; i < words.Length; i++)
         {
-            words[i] = engine.NoticeText?.Invoke(notices[i]) ?? notices[i].ToString();
+            words[i] = text?.Invoke(notices[i]) ?? notices[i].ToString();
         }
 
         return words;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -40,6 +41,23 @@ public sealed class StageData
     /// <summary>Mass, damping and motion of the bullet templates the boss fires, by pool key.</summary>
     public Dictionary<string, BossBulletValues> BossBullets { get; set; } = new();
 
+    // Far beyond any stage's values, well short of what breaks the physics and the timers.
+    private const float MaxSpeed = 100f;
+
+    private const float MaxDistance = 100f;
+
+    private const float MaxMass = 1000f;
+
+    private const float MaxSpin = 360f;
+
+    private const float MaxDelay = 1000f;
+
+    private const float MaxHealth = 1e7f;
+
+    private const int MaxPatterns = 100;
+
+    private const int MaxVolleys = 100000;
+
     public static StageData Parse(string json, string source)
     {
         StageData? data;
@@ -63,19 +81,40 @@ public sealed class StageData
             {
                 throw new InvalidDataException($"{source}: the mass of {mass.Key} must be above 0");
             }
+
+            InRange(source, "playerShotMass." + mass.Key, mass.Value, 0f, MaxMass);
         }
 
         for (int i = 0; i < data.SpawnPoints.Length; i++)
         {
-            if (data.SpawnPoints[i] is not { Length: 2 })
+            if (data.SpawnPoints[i] is not { Length: 2 } point)
             {
                 throw new InvalidDataException($"{source}: spawn point {i} must be [x, y]");
             }
+
+            InRange(source, $"spawnPoints[{i}] x", point[0], -MaxDistance, MaxDistance);
+            InRange(source, $"spawnPoints[{i}] y", point[1], -MaxDistance, MaxDistance);
         }
 
-        if (data.Boss.PatternTotal < 0 || data.Boss.MaxPatternCount.Length < data.Boss.PatternTotal + 1)
+        InRange(source, "backdropSpeed", data.BackdropSpeed, -MaxSpeed, MaxSpeed);
+        CheckEnemy(source, "small", data.Small);
+        CheckEnemy(source, "medium", data.Medium);
+        CheckEnemy(source, "large", data.Large);
+        InRange(source, "boss.speed", data.Boss.Speed, 0f, MaxSpeed);
+        Positive(source, "boss.health", data.Boss.Health);
+        InRange(source, "boss.bulletSpeed", data.Boss.BulletSpeed, 0f, MaxSpeed);
+        InRange(source, "enemyBullets.burstSpeed", data.EnemyBullets.BurstSpeed, 0f, MaxSpeed);
+        InRange(source, "enemyBullets.ringSpeed", data.EnemyBullets.RingSpeed, 0f, MaxSpeed);
+        InRange(source, "enemyBullets.spin", data.EnemyBullets.Spin, -MaxSpin, MaxSpin);
+
+        if (data.Boss.PatternTotal < 0 || data.Boss.PatternTotal > MaxPatterns || data.Boss.MaxPatternCount.Length < data.Boss.PatternTotal + 1)
         {
             throw new InvalidDataException($"{source}: the boss needs a volley count for each of its {data.Boss.PatternTotal + 1} patterns in maxPatternCount");
+        }
+
+        for (int i = 0; i < data.Boss.MaxPatternCount.Length; i++)
+        {
+            InRange(source, $"boss.maxPatternCount[{i}]", data.Boss.MaxPatternCount[i], 0f, MaxVolleys);
         }
 
         foreach (KeyValuePair<string, BossBulletValues> bullet in data.BossBullets)
@@ -110,6 +149,39 @@ public sealed class StageData
         if (HasHandOver(key) && (values.Spin != 0f || values.Curl != 0f))
         {
             throw new InvalidDataException($"{source}: {key} is handed references by its shooters and can neither spin nor curl");
+        }
+
+        InRange(source, $"bossBullets.{key}.mass", values.Mass, 0f, MaxMass);
+        InRange(source, $"bossBullets.{key}.damping", values.Damping, 0f, MaxMass);
+        InRange(source, $"bossBullets.{key}.spin", values.Spin, -MaxSpin, MaxSpin);
+        InRange(source, $"bossBullets.{key}.curl", values.Curl, 0f, MaxSpeed);
+    }
+
+    private static void CheckEnemy(string source, string section, EnemyValues values)
+    {
+        InRange(source, section + ".speed", values.Speed, 0f, MaxSpeed);
+        Positive(source, section + ".health", values.Health);
+        InRange(source, section + ".maxShotDelay", values.MaxShotDelay, 0f, MaxDelay);
+        InRange(source, section + ".bulletSpeed", values.BulletSpeed, 0f, MaxSpeed);
+    }
+
+    private static void Positive(string source, string field, float value)
+    {
+        if (!(value > 0f))
+        {
+            throw new InvalidDataException($"{source}: {field} must be above 0");
+        }
+
+        InRange(source, field, value, 0f, MaxHealth);
+    }
+
+    // An infinite or absurd value would play on without a word (bodies flung out of the world, an
+    // enemy no shot can bring down): the file is refused with the field named instead.
+    private static void InRange(string source, string field, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max))
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{source}: {field} is {value}; it must be a number from {min} to {max}"));
         }
     }
 }

@@ -62,6 +62,28 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void The_report_lists_the_options_notices_after_the_progress_ones()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        File.WriteAllText(Path.Combine(dir, EightSkies.Game.Frontend.GameOptions.FileName), "{ not json either");
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        using var options = new SettingsStore(dir, log, EightSkies.Game.Frontend.GameOptions.FileName);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1) { Options = options };
+        GameInstaller.Install(engine);
+        DemoScene.Install(engine);
+        engine.LoadScene(DemoScene.Index);
+
+        HeadlessReport report = HeadlessRunner.Run(engine, 0.5f);
+        using JsonDocument json = JsonDocument.Parse(report.ToJson());
+        string?[] notices = json.RootElement.GetProperty("notices").EnumerateArray().Select(n => n.GetString()).ToArray();
+
+        Assert.Equal([StoreNoticeTexts.Of(StoreNotice.StartedEmpty), StoreNoticeTexts.OfOptions(StoreNotice.StartedEmpty)], notices);
+    }
+
+    [Fact]
     public void What_other_threads_allocate_is_reported_beside_the_game_threads_figure()
     {
         string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));

@@ -1,3 +1,4 @@
+using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
@@ -31,5 +32,33 @@ public class NoticeBannerTests
         Assert.False(banner.ActiveSelf);
         engine.LoadScene(2);
         Assert.Null(engine.CurrentScene!.Find(NoticeBanner.ObjectName));
+    }
+
+    [Fact]
+    public void Damaged_progress_and_damaged_options_are_both_shown_one_under_the_other()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-notice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        File.WriteAllText(Path.Combine(dir, "options.json"), "{ not json either");
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        using var options = new SettingsStore(dir, log, "options.json");
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1)
+        {
+            Options = options,
+            NoticeText = notice => "progress: " + notice,
+            OptionsNoticeText = notice => "options: " + notice,
+        };
+        engine.Scenes.Add(1, "a", _ => { });
+        engine.LoadScene(1);
+        engine.Step(1f / 60f);
+
+        GameObject[] banners = engine.CurrentScene!.Objects.Where(o => o.Name == NoticeBanner.ObjectName && o.ActiveSelf).ToArray();
+        Assert.Equal(2, banners.Length);
+        Assert.Equal(
+            ["progress: " + StoreNotice.StartedEmpty, "options: " + StoreNotice.StartedEmpty],
+            banners.Select(b => b.Children[0].GetComponent<Text>()!.Value));
+        Assert.True(banners[1].Children[0].Transform.LocalPosition.Y < banners[0].Children[0].Transform.LocalPosition.Y - 80f);
     }
 }

@@ -41,6 +41,14 @@ public sealed class StageSceneTests
     [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_C\": { \"spin\": 3 }", "B_bullet_C is handed references")]
     [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_A\": { \"mass\": 0 }", "mass of B_bullet_A")]
     [InlineData("\"B_bullet_A\": { \"curl\": 0.6 }", "\"B_bullet_A\": { \"curl\": -1 }", "curl of B_bullet_A")]
+    [InlineData("\"speed\": 1.43,", "\"speed\": 1e39,", "small.speed is ")]
+    [InlineData("\"speed\": 1.43,", "\"speed\": 1e30,", "small.speed is ")]
+    [InlineData("\"health\": 30,", "\"health\": -30,", "small.health must be above 0")]
+    [InlineData("[-2.0, 5.8]", "[-1e308, 5.8]", "spawnPoints[0] x is ")]
+    [InlineData("[-2.0, 5.8]", "[-2.0, 1e20]", "spawnPoints[0] y is ")]
+    [InlineData("\"patternTotal\": 3,", "\"patternTotal\": 2147483647,", "patterns in maxPatternCount")]
+    [InlineData("[4, 5, 100, 5]", "[4, 5, -100, 5]", "boss.maxPatternCount[2] is -100")]
+    [InlineData("\"spin\": 4 }", "\"spin\": 1e38 }", "enemyBullets.spin is ")]
     public void ABrokenStageFileIsShownOnScreenAndTheGameRunsOn(string? from, string? to, string reason)
     {
         using var game = GameHarness.WithScript("1,s,3\n");
