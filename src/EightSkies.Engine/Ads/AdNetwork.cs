@@ -94,7 +94,18 @@ public sealed class AdNetwork
         return new InterstitialAd(this, unitId, engine.CurrentScene);
     }
 
-    internal void RequestLoad(FullScreenAd ad) => Schedule(ad, AdEventKind.Loaded, string.Empty, Settings.LoadDelaySeconds);
+    internal void RequestLoad(FullScreenAd ad)
+    {
+        Schedule(ad, AdEventKind.Loaded, string.Empty, Settings.LoadDelaySeconds);
+
+        // The thread is made with the request, which a scene asks as it starts, not in the frame of play
+        // a second later when the answer comes due (a scene without the network's initialisation, such
+        // as the stage select, or one reached after the thread retired).
+        lock (gate)
+        {
+            StartWorker();
+        }
+    }
 
     internal void Report(FullScreenAd ad, AdEventKind kind, string message) => Schedule(ad, kind, message, 0f);
 
