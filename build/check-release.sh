@@ -2,7 +2,7 @@
 # Checks release archives as a player gets them, each unpacked into a fresh folder:
 #   Linux: the version it prints, then a minute played headless by the bot on an empty data
 #          folder, which must end with exit code 0 and no errors in the report.
-#   Windows: the layout, and that EightSkies.exe is a windowed (GUI) program.
+#   Windows: the layout, and that EightSkies.exe is a windowed (GUI) program with its icon.
 # Usage: build/check-release.sh ARCHIVE...
 set -euo pipefail
 ((${#@})) || { echo "usage: $0 ARCHIVE..." >&2; exit 2; }
@@ -44,6 +44,22 @@ for archive in "$@"; do
     subsystem=$(read_le "$game/EightSkies.exe" $((header + 92)) 2)
     [ "$subsystem" = 2 ] || { echo "EightSkies.exe has subsystem $subsystem, not 2 (windowed)" >&2; exit 1; }
     echo "EightSkies.exe: windowed program (subsystem 2)"
+    # The resource section's root lists the kinds of resources: 3 are icon images, 14 the icon group.
+    exe=$game/EightSkies.exe
+    sections=$(read_le "$exe" $((header + 6)) 2)
+    table=$((header + 24 + $(read_le "$exe" $((header + 20)) 2)))
+    resources=
+    for ((i = 0; i < sections; i++)); do
+      [ "$(dd if="$exe" bs=1 skip=$((table + 40 * i)) count=8 2>/dev/null | tr -d '\0')" = .rsrc ] \
+        && resources=$(read_le "$exe" $((table + 40 * i + 20)) 4)
+    done
+    [ -n "$resources" ] || { echo "EightSkies.exe has no resources" >&2; exit 1; }
+    kinds=" "
+    for ((i = 0; i < $(read_le "$exe" $((resources + 12)) 2) + $(read_le "$exe" $((resources + 14)) 2); i++)); do
+      kinds+="$(read_le "$exe" $((resources + 16 + 8 * i)) 4) "
+    done
+    [[ $kinds == *" 3 "* && $kinds == *" 14 "* ]] || { echo "EightSkies.exe has no icon (resource kinds:$kinds)" >&2; exit 1; }
+    echo "EightSkies.exe: carries its icon"
     ;;
   *)
     tar -C "$fresh" -xzf "$archive"
