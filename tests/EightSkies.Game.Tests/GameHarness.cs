@@ -21,12 +21,14 @@ internal sealed class GameHarness : IDisposable
     private readonly string assetsRoot;
     private AssetFixture? fixture;
 
-    public GameHarness(ulong seed = 3, string? assetsRoot = null)
+    /// <param name="prepareDataDir">Writes files into the data folder before the game opens it, as a previous run (or damage) left them.</param>
+    public GameHarness(ulong seed = 3, string? assetsRoot = null, Action<string>? prepareDataDir = null)
     {
         this.seed = seed;
         this.assetsRoot = assetsRoot ?? RealAssets;
         dataDir = Path.Combine(Path.GetTempPath(), "eightskies-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        prepareDataDir?.Invoke(dataDir);
         Open();
     }
 
