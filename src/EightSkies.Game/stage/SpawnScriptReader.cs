@@ -1,4 +1,5 @@
 using System.Globalization;
+using EightSkies.Engine.Diagnostics;
 
 namespace EightSkies.Game.Stage;
 
@@ -32,19 +33,19 @@ public static class SpawnScriptReader
         string[] fields = line.Split(',');
         if (fields.Length < 3)
         {
-            throw new SpawnScriptException(script, lineNumber, $"expected delay,kind,point but found \"{line}\"");
+            throw new SpawnScriptException(script, lineNumber, $"expected delay,kind,point but found \"{PrintableText.Escape(line)}\"");
         }
 
         var spawn = new Spawn();
         if (!float.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out spawn.delay) || !float.IsFinite(spawn.delay))
         {
-            throw new SpawnScriptException(script, lineNumber, $"the delay \"{fields[0]}\" is not a number");
+            throw new SpawnScriptException(script, lineNumber, $"the delay \"{PrintableText.Escape(fields[0])}\" is not a number");
         }
 
         spawn.type = fields[1];
         if (!int.TryParse(fields[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out spawn.point))
         {
-            throw new SpawnScriptException(script, lineNumber, $"the spawn point \"{fields[2]}\" is not a whole number");
+            throw new SpawnScriptException(script, lineNumber, $"the spawn point \"{PrintableText.Escape(fields[2])}\" is not a whole number");
         }
 
         return spawn;

@@ -83,6 +83,7 @@ public sealed class SpawnScriptTests
     [InlineData("soon,s,3\n", 1, "delay")]
     [InlineData("1,s,3\n1,s,3\n2,m,six\n", 3, "spawn point")]
     [InlineData("NaN,s,3\n", 1, "delay")]
+    [InlineData("1,s,3\n1\0,s\u001b[2J\n", 2, "found \"1\\u0000,s\\u001b[2J\"")]
     public void ABrokenScriptStopsTheStageStartAndSaysWhere(string? script, int line, string reason)
     {
         using var game = GameHarness.WithScript(script).LoadStage(1);
