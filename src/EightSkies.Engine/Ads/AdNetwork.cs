@@ -35,6 +35,10 @@ public sealed class AdNetwork
     {
         this.engine = engine;
         engine.Events.Subscribe<AdEvent>(Deliver);
+
+        // The shared empty arguments of the ads' events are made on first use: here, not at the first
+        // answer, in play.
+        _ = EventArgs.Empty;
     }
 
     /// <summary>The identifiers and settings of assets/ads/ads.json, read on first use.</summary>
