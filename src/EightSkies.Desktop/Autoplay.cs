@@ -43,8 +43,9 @@ internal sealed class Autoplay
     private float[] threatRadius = new float[2048];
     private int threats;
     private readonly MenuPilot menus = new();
-    private Scene? scene;
-    private GameObject? ship;
+    // Held weakly, so that the bot keeps no ended scene alive past its load.
+    private readonly WeakReference<Scene?> seenScene = new(null);
+    private readonly WeakReference<GameObject?> seenShip = new(null);
 
     public static Action<GameEngine> Create(GameEngine engine)
     {
@@ -62,10 +63,12 @@ internal sealed class Autoplay
             return;
         }
 
-        if (!ReferenceEquals(scene, engine.CurrentScene) || ship is null || !ship.ActiveInHierarchy)
+        Scene? scene = engine.CurrentScene;
+        if (!seenScene.TryGetTarget(out Scene? seen) || !ReferenceEquals(seen, scene) || !seenShip.TryGetTarget(out GameObject? ship) || ship is null || !ship.ActiveInHierarchy)
         {
-            scene = engine.CurrentScene;
+            seenScene.SetTarget(scene);
             ship = scene?.Find("player");
+            seenShip.SetTarget(ship);
         }
 
         if (scene is null || ship is null)

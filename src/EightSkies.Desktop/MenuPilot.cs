@@ -37,7 +37,8 @@ internal sealed class MenuPilot
 
     private static readonly string[] LastResort = ["TitleButton", "BackButton"];
 
-    private FocusScope? watched;
+    // Held weakly, so that the pilot keeps no ended scene alive past its load.
+    private readonly WeakReference<FocusScope?> watched = new(null);
     private int framesWaited;
     private int presses;
     private Button? held;
@@ -56,13 +57,13 @@ internal sealed class MenuPilot
         FocusScope? scope = engine.Focus.OpenScope;
         if (scope is null)
         {
-            watched = null;
+            watched.SetTarget(null);
             return false;
         }
 
-        if (!ReferenceEquals(scope, watched))
+        if (!watched.TryGetTarget(out FocusScope? seen) || !ReferenceEquals(scope, seen))
         {
-            watched = scope;
+            watched.SetTarget(scope);
             framesWaited = 0;
             presses = 0;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
@@ -112,6 +113,10 @@ public sealed class GameEngine
 
     public Scene? CurrentScene { get; private set; }
 
+    /// <summary>Raised when a scene has been unloaded, before the next one is built: a host lets go
+    /// of what it kept of the ended scene, so that it can be collected with the load.</summary>
+    public event Action? SceneEnded;
+
     /// <summary>How the game words a store notice for the player; without it no banner is shown.</summary>
     public Func<StoreNotice, string>? NoticeText { get; set; }
 
@@ -161,6 +166,22 @@ public sealed class GameEngine
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
+        RunFrame(unscaledDeltaSeconds);
+        if (requestedScene is int next)
+        {
+            requestedScene = null;
+            Load(next);
+        }
+
+        // A save that fails on the writer thread is told in play, not only at the next scene.
+        ShowNewNotice();
+    }
+
+    // A call of its own: the frame's locals, the scene among them, are off the stack when a scene
+    // change it asked for collects the ended scene.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunFrame(float unscaledDeltaSeconds)
+    {
         inFrame = true;
         try
         {
@@ -187,15 +208,6 @@ public sealed class GameEngine
         {
             inFrame = false;
         }
-
-        if (requestedScene is int next)
-        {
-            requestedScene = null;
-            Load(next);
-        }
-
-        // A save that fails on the writer thread is told in play, not only at the next scene.
-        ShowNewNotice();
     }
 
     // The store tells the player once about a damaged save, a read-only run or a save that failed,
@@ -255,18 +267,40 @@ public sealed class GameEngine
 
     internal void ReportFault(Component c, string step, Exception e) => faults.Report(c, step, e, Time.UnscaledTime);
 
+    // A call of its own, so that no local of the load keeps the ended scene alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void EndScene()
+    {
+        if (CurrentScene is not Scene ended)
+        {
+            return;
+        }
+
+        ended.Unload();
+        CurrentScene = null;
+        Focus.SceneEnding();
+        Ads.SceneEnding();
+        SceneEnded?.Invoke();
+    }
+
     private void Load(int index)
     {
         (string name, Action<Scene> build) = Scenes.Get(index);
         Replays.SceneEnding(index);
         Playback?.SceneEnding(index);
-        CurrentScene?.Unload();
+        EndScene();
         faults.Flush();
         Stats.ResetActive();
         var scene = new Scene(this, index, name);
         Replays.Begin(index, name);
         CurrentScene = scene;
         scene.BeginBuild();
+        // The ended scene is garbage now and the next one not yet built: collected here, while
+        // young, it costs well under a millisecond, and the new scene starts in an empty young
+        // generation that play (which allocates nothing) never fills. Left to the runtime, the
+        // collection came in the middle of the build or in the next frames, copying the whole new
+        // scene to the old generation and soon collecting that in full (8-28 ms in one frame).
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         try
         {
             build(scene);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using EightSkies.Engine;
 using EightSkies.Engine.Core;
 
@@ -33,8 +34,9 @@ internal static class HeadlessRunner
         long measuredBytes = 0;
         int measuredFrames = 0;
         int warmUpLeft = frames > WarmUpFrames ? WarmUpFrames : 0;
-        Scene? scene = engine.CurrentScene;
-        var scenes = new List<int> { scene?.Index ?? -1 };
+        // Weakly, so that the runner keeps no ended scene alive while the next one loads.
+        var scene = new WeakReference<Scene?>(engine.CurrentScene);
+        var scenes = new List<int> { engine.CurrentScene?.Index ?? -1 };
         var sceneChanges = new List<int>();
         long gameThreadAtStart = GC.GetAllocatedBytesForCurrentThread();
         long processAtStart = GC.GetTotalAllocatedBytes(precise: true);
@@ -47,10 +49,10 @@ internal static class HeadlessRunner
             engine.Step(FrameSeconds);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long allocatedNow = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            if (!ReferenceEquals(scene, engine.CurrentScene))
+            if (Changed(scene, engine.CurrentScene))
             {
-                scene = engine.CurrentScene;
-                scenes.Add(scene?.Index ?? -1);
+                scene.SetTarget(engine.CurrentScene);
+                scenes.Add(engine.CurrentScene?.Index ?? -1);
                 sceneChanges.Add(f);
                 warmUpLeft = WarmUpFrames;
             }
@@ -88,6 +90,10 @@ internal static class HeadlessRunner
             sceneChanges,
             (heapStart, heapEnd));
     }
+
+    // A call of its own, so that no local of the loop holds the scene that the next frame may end.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Changed(WeakReference<Scene?> seen, Scene? now) => !seen.TryGetTarget(out Scene? before) || !ReferenceEquals(before, now);
 
     private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 }

@@ -63,6 +63,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.beforeFrame = beforeFrame;
         this.replay = replay;
+        engine.SceneEnded += ForgetScene;
         screenshotFrame = options.ScreenshotFile is null ? -1 : Math.Max(1, (long)Math.Ceiling(options.ScreenshotAt / StepSeconds));
         // The base constructor has started SDL, so the screen can be asked about now.
         if (options.Width is int width && options.Height is int height)
@@ -229,6 +230,16 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
         previousKeys = keys;
         meter.EndWork();
+    }
+
+    // The ended scene is collected as the next one loads: nothing kept here may hold it. Its sounds
+    // still playing go on; the rest are released now rather than after the frame.
+    private void ForgetScene()
+    {
+        lastScene = null;
+        lastDrawnScene = null;
+        renderer?.ForgetScene();
+        audio?.ReleaseFinished(null);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -56,6 +56,14 @@ public sealed class SceneRenderer
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads { get; private set; }
 
+    /// <summary>Lets go of the labels and the focus of a scene that has ended, so that it can be collected with the next load.</summary>
+    public void ForgetScene()
+    {
+        layouts.Clear();
+        layoutScene = null;
+        focusedButton = null;
+    }
+
     /// <summary>Draws one frame of <paramref name="scene"/> into the viewport of <paramref name="view"/>.</summary>
     public void Draw(Scene scene, in ViewTransform view)
     {

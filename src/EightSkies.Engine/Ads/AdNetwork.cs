@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using EightSkies.Engine.Core;
 
 namespace EightSkies.Engine.Ads;
@@ -136,6 +137,15 @@ public sealed class AdNetwork
         }
     }
 
+    /// <summary>Lets go of the ending scene's panel, unless an ad is still on it (its close is still to come).</summary>
+    internal void SceneEnding()
+    {
+        if (panel is { Ad: null })
+        {
+            panel = null;
+        }
+    }
+
     // The panel is built with the scene's first ad, so that showing it later costs nothing.
     private void PreparePanel()
     {
@@ -192,6 +202,11 @@ public sealed class AdNetwork
             late = true;
             engine.Log.Error("the ad network did not answer in time; its reports come later");
         }
+        else
+        {
+            // Answered: the batch lets go of its ads, so that an ended scene's ad does not outlive it.
+            handedOver.Clear();
+        }
     }
 
     // With the gate held. The thread retires after a while without work; the next batch brings it back.
@@ -230,19 +245,25 @@ public sealed class AdNetwork
             }
 
             workReady.Reset();
-            handedOver.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
-            for (int i = 0; i < handedOver.Count; i++)
-            {
-                PendingReport report = handedOver[i];
-                if (report.Kind == AdEventKind.Loaded)
-                {
-                    report = Answer(report);
-                }
+            AnswerBatch();
+            workDone.Set();
+        }
+    }
 
-                engine.Events.Post(new AdEvent(report.Ad, report.Kind, report.Message));
+    // A call of its own, so that the idle thread's stack holds none of the batch's ads (nor their scene).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AnswerBatch()
+    {
+        handedOver.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+        for (int i = 0; i < handedOver.Count; i++)
+        {
+            PendingReport report = handedOver[i];
+            if (report.Kind == AdEventKind.Loaded)
+            {
+                report = Answer(report);
             }
 
-            workDone.Set();
+            engine.Events.Post(new AdEvent(report.Ad, report.Kind, report.Message));
         }
     }
 

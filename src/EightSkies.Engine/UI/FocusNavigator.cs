@@ -65,6 +65,14 @@ public sealed class FocusNavigator
         }
     }
 
+    /// <summary>Lets go of the ending scene's buttons, so that nothing of it outlives the load.</summary>
+    internal void SceneEnding()
+    {
+        Focused = null;
+        scope = null;
+        candidates.Clear();
+    }
+
     internal void Update()
     {
         Scene? current = engine.CurrentScene;

@@ -58,6 +58,8 @@ public sealed class PointerDispatcher
             }
         }
 
+        // The buffer is scratch: what it found must not keep a scene alive after it ends.
+        hitBuffer.Clear();
         return best;
     }
 
