@@ -36,7 +36,14 @@ public sealed class FontTextLayouter : ITextLayouter, IFontStashRenderer2, IDisp
         layouter = null;
         try
         {
-            var opened = new FontTextLayouter(device, File.ReadAllBytes(path));
+            byte[] ttf = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(ttf) is string damage)
+            {
+                problem = damage;
+                return false;
+            }
+
+            var opened = new FontTextLayouter(device, ttf);
             try
             {
                 var probe = new TextLayout();
