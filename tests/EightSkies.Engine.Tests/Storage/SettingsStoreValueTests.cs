@@ -133,20 +133,15 @@ public sealed class SettingsStoreValueTests : StoreFolderTest
         float sum = Read(store);
         int reads = 1;
 
-        // The runtime may allocate now and then for its own work (code swapped to a faster tier in
-        // the middle of the loop); a read that allocates does so on every attempt.
-        long fewest = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && fewest > 0; attempt++)
+        long fewest = ThreadAllocation.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {
                 sum += Read(store);
             }
 
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
             reads += 1000;
-        }
+        });
 
         Assert.Equal(0, fewest);
         Assert.Equal(reads * 4.5f, sum);

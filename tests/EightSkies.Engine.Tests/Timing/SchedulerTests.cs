@@ -123,19 +123,23 @@ public class SchedulerTests
         }
 
         game.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 10; round++)
+        int attempts = 0;
+        long fewest = ThreadAllocation.Fewest(() =>
         {
-            for (int i = 0; i < 200; i++)
+            attempts++;
+            for (int round = 0; round < 10; round++)
             {
-                quiet.Invoke(nameof(Quiet.Tick), 0.01f * (i % 7));
+                for (int i = 0; i < 200; i++)
+                {
+                    quiet.Invoke(nameof(Quiet.Tick), 0.01f * (i % 7));
+                }
+
+                game.Scene.Scheduler.RunDue(double.MaxValue);
             }
+        });
 
-            game.Scene.Scheduler.RunDue(double.MaxValue);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(2300, quiet.ticks);
+        Assert.Equal(0, fewest);
+        Assert.Equal(300 + (attempts * 2000), quiet.ticks);
     }
 
     private static System.Collections.IEnumerator CountFrames(Action tick)
