@@ -25,6 +25,7 @@ internal sealed record HeadlessReport(
     IReadOnlyDictionary<string, long> Activations,
     IReadOnlyDictionary<string, int> MaxActive,
     IReadOnlyDictionary<string, long> Contacts,
+    IReadOnlyDictionary<string, long> Sounds,
     int Errors,
     int Scene,
     IReadOnlyList<StoreEntry> Store,
@@ -85,6 +86,7 @@ internal sealed record HeadlessReport(
             engine.Stats.Activations(),
             engine.Stats.MaxActive(),
             engine.Stats.Contacts(),
+            engine.Stats.ClipStarts(),
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
             engine.Store.Entries(),
@@ -129,6 +131,7 @@ internal sealed record HeadlessReport(
 
             json.WriteEndObject();
             WriteCounts(json, "contacts", Contacts);
+            WriteCounts(json, "sounds", Sounds);
             json.WriteNumber("errors", Errors);
             json.WriteNumber("scene", Scene);
             json.WriteStartArray("scenes");

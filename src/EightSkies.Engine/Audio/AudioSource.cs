@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is not null && GameObject.ActiveInHierarchy)
         {
+            Engine.Stats.CountClipStart(Clip);
             Engine.Audio.Play(this, Clip);
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 
@@ -5,8 +7,8 @@ namespace EightSkies.Engine.Diagnostics;
 
 /// <summary>
 /// Counts gathered for the headless report across the whole run: activations and the most objects
-/// active at once per template name, and contacts per tag pair. Counting does not allocate once every
-/// template has been seen.
+/// active at once per template name, contacts per tag pair, and clip starts per clip name. Counting
+/// does not allocate once every template has been seen; clip starts never do (the table is made big enough).
 /// </summary>
 public sealed class EngineStats
 {
@@ -17,6 +19,9 @@ public sealed class EngineStats
     private readonly List<int> maxActive = new();
     private readonly long[,] contacts = new long[ContactRules.MaxTags, ContactRules.MaxTags];
     private readonly ContactRules rules;
+
+    // Sized for every clip the game has and more, so a first start in play adds an entry without growing it.
+    private readonly Dictionary<string, long> clipStarts = new(64, StringComparer.Ordinal);
 
     internal EngineStats(ContactRules rules)
     {
@@ -66,6 +71,11 @@ public sealed class EngineStats
             contacts[tagB, tagA]++;
         }
     }
+
+    internal void CountClipStart(AudioClip clip) => CollectionsMarshal.GetValueRefOrAddDefault(clipStarts, clip.Name, out _)++;
+
+    /// <summary>How many times each clip was started, by clip name.</summary>
+    public IReadOnlyDictionary<string, long> ClipStarts() => new SortedDictionary<string, long>(clipStarts, StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, long> Activations()
     {

@@ -32,7 +32,7 @@ public class HeadlessRunnerTests
         Assert.True(root.GetProperty("contacts").GetProperty("DemoBullet>DemoShip").GetInt32() > 0);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         Assert.Equal(4, root.GetProperty("store").GetProperty("stage").GetInt32());
-        foreach (string key in new[] { "wallSeconds", "loadMs", "frameMs", "allocatedBytesPerFrame", "gcCollections", "maxActive", "scene" })
+        foreach (string key in new[] { "wallSeconds", "loadMs", "frameMs", "allocatedBytesPerFrame", "gcCollections", "maxActive", "scene", "sounds" })
         {
             Assert.True(root.TryGetProperty(key, out _), key);
         }

@@ -24,5 +24,25 @@ public sealed class SoundTests
         Assert.Equal(["hit", "hit", "powerup"], effects.Select(p => p.Clip));
         Assert.All(effects, p => Assert.Same(source, p.Source));
         Assert.Equal("powerup", source.Clip!.Name);
+
+        // The run's count of starts per clip, as the headless report gives it.
+        IReadOnlyDictionary<string, long> starts = game.Engine.Stats.ClipStarts();
+        Assert.Equal(2, starts["hit"]);
+        Assert.Equal(1, starts["powerup"]);
+        Assert.Equal(1, starts["music_stage1"]);
+    }
+
+    [Fact]
+    public void A_clip_on_an_inactive_object_is_not_started_nor_counted()
+    {
+        using GameHarness game = GameHarness.WithScript("100,s,1\n").LoadStage(1);
+        game.Step();
+        AudioSource source = game.Get<AudioSource>("Sound");
+        source.Clip = new AudioClip("hit");
+        source.GameObject.SetActive(false);
+
+        source.Play();
+
+        Assert.False(game.Engine.Stats.ClipStarts().ContainsKey("hit"));
     }
 }
