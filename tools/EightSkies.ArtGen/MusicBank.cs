@@ -1,7 +1,7 @@
 namespace EightSkies.ArtGen;
 
 /// <summary>
-/// The stage loops and the stage-clear jingle. Every note is made on its own and added in, and what
+/// The title's and the stages' loops and the stage-clear jingle. Every note is made on its own and added in, and what
 /// rings past the loop's end is folded back onto its start, so the loop joins with no click.
 /// Music is mixed well under the effects (its peak is set low) so shots and hits stay audible.
 /// </summary>
@@ -44,8 +44,14 @@ public static class MusicBank
         new(8, 0x88, 124, 52, Minor, [0, 0, 5, 4], Saw, Saw, Organ, "x..x..x.x..x....", "....x.......x...", "x.x.x.x.x.x.x.x.", "x..x..x.xx.x..x.", 0.55, 0.15, 0.003),
     ];
 
+    /// <summary>The title and the menus: a hopeful, unhurried tune that does not tire while a player browses.</summary>
+    public static readonly MusicStyle Title =
+        new(0, 0x99, 108, 60, Major, [0, 4, 5, 3], Organ, Triangle, Bell, "x.......x.......", "....x.......x...", "x...x...x...x...", "x.....x.x.......", 0.5, 0.25, 0.004);
+
     public static IEnumerable<SoundClip> Build()
     {
+        yield return new SoundClip("music_title", Loop(Title), Rate);
+
         foreach (var style in Styles)
         {
             yield return new SoundClip($"music_stage{style.Stage}", Loop(style), Rate);

@@ -101,6 +101,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
             voice.Instance.Volume = VolumeOf(source);
             voice.Instance.IsLooped = source.Loop;
+            voice.Instance.Pitch = Math.Clamp(source.Pitch, -1f, 1f);
             voice.Instance.Play();
         }
         catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)

@@ -9,6 +9,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Shift in octaves from -1 to 1, 0 as recorded; read when the clip starts.</summary>
+    public float Pitch { get; set; }
+
     /// <summary>Plays the clip over and over until stopped (music).</summary>
     public bool Loop { get; set; }
 

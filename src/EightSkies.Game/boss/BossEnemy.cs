@@ -230,6 +230,8 @@ public sealed partial class BossEnemy : Component
             return;
         }
 
+        sound!.SoundExplosion();
+
         // The bursts and the clear run on the switched-off boss; its pending pattern steps find it
         // out of play and stop.
         Boss_E();

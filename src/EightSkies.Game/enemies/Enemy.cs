@@ -128,6 +128,7 @@ public abstract class Enemy : Component
             return;
         }
 
+        sound!.SoundExplosion();
         PlayCtrl ship = FetchPlayer();
         EnemyLife.DropRoll(Engine.Random, Log, Required(objManager), ship, Transform.Position);
         Leave(ship, shotDown: true);

@@ -4,8 +4,8 @@ using EightSkies.Engine.Core;
 namespace EightSkies.Game.Frontend;
 
 /// <summary>
-/// The stage's looping music, from the first frame on; when the stage-clear title comes up the music
-/// stops and the clear jingle plays once.
+/// A scene's looping music, from the first frame on; in a stage, when the stage-clear title comes up
+/// the music stops and the clear jingle plays once.
 /// </summary>
 public sealed class StageMusic : Component
 {

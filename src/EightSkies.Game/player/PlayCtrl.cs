@@ -441,20 +441,23 @@ public sealed class PlayCtrl : Component
     // Switches on as many followers as the power level brings; only a hit or a shoot-down switches them off.
     private void AddFollower()
     {
-        if (power == 4)
+        int joining = power switch
         {
-            Required(followers[0]).SetActive(true);
-        }
-        else if (power == 5)
+            4 => 1,
+            5 => 2,
+            6 => 3,
+            _ => 0,
+        };
+        for (int i = 0; i < joining; i++)
         {
-            Required(followers[0]).SetActive(true);
-            Required(followers[1]).SetActive(true);
-        }
-        else if (power == 6)
-        {
-            Required(followers[0]).SetActive(true);
-            Required(followers[1]).SetActive(true);
-            Required(followers[2]).SetActive(true);
+            GameObject follower = Required(followers[i]);
+            if (!follower.ActiveSelf)
+            {
+                follower.SetActive(true);
+
+                // The power pickup already rang; this marks the follower itself arriving.
+                Required(gameManager).sound?.SoundPower();
+            }
         }
     }
 
@@ -489,6 +492,7 @@ public sealed class PlayCtrl : Component
         Invoke(nameof(mooTime), 4f);
         boho -= 1;
         Required(bohoText).Value = NumberText.Of(boho);
+        Required(gameManager).sound?.SoundBomb();
     }
 
     /// <summary>Fills the bomb gauge over <c>delayTime</c> seconds; the bomb is ready again when it is full.</summary>

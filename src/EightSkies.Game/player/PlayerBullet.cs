@@ -1,4 +1,5 @@
 using System.Numerics;
+using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Game.Stage;
@@ -18,6 +19,12 @@ public sealed class PlayerBullet : Component
     public GameManager? gameManager;
 
     public ObjManager? objManager;
+
+    /// <summary>Sounds once per volley; a new volley restarts it.</summary>
+    public AudioSource? shotSound;
+
+    // A twentieth of an octave either way, from the cosmetic stream: a stream of shots does not drone, and play never depends on it.
+    private const float ShotPitchSpread = 0.05f;
 
     private static readonly PlayerShot[] PowerOne = [new(1, 0f, 0.4f, 0f)];
 
@@ -126,6 +133,12 @@ public sealed class PlayerBullet : Component
 
     private void Volley(PlayCtrl ship, PlayerShot[] shots)
     {
+        if (shotSound is not null)
+        {
+            shotSound.Pitch = Engine.Cosmetic.Range(-ShotPitchSpread, ShotPitchSpread);
+            shotSound.Play();
+        }
+
         for (int i = 0; i < shots.Length; i++)
         {
             PlayerShot shot = shots[i];

@@ -3,6 +3,8 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 
+using EightSkies.Game.Frontend;
+
 namespace EightSkies.Game.Scenes;
 
 /// <summary>The pieces every scene's canvas is made of, in the game's one look: images, outlined
@@ -39,12 +41,18 @@ public sealed class CanvasKit
         return shade;
     }
 
+    /// <summary>The click the buttons made from here on make; none when unset.</summary>
+    public ButtonSound? PressSound { get; set; }
+
     public Button TextButton(GameObject parent, string name, string caption, Vector2 at, float width = 420f, float height = 90f)
     {
         GameObject button = ImageObject(parent, name, "button", at, width, height);
         Label(button, name + "Text", Vector2.Zero, width - 20f, height - 10f, 36f, Color.White).Value = caption;
-        return button.AddComponent(new Button { Width = width, Height = height });
+        return Clicking(button.AddComponent(new Button { Width = width, Height = height }));
     }
+
+    /// <summary>Binds the click ahead of anything the button is bound to afterwards.</summary>
+    public Button Clicking(Button button) => PressSound is null ? button : button.Bind(PressSound, nameof(ButtonSound.Press));
 
     public GameObject ImageObject(GameObject parent, string name, string sprite, Vector2 at, float width, float height)
     {

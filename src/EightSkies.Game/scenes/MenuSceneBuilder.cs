@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
@@ -18,6 +19,8 @@ namespace EightSkies.Game.Scenes;
 public sealed class MenuSceneBuilder
 {
     private const string Backdrop = "backdrop_default";
+
+    private const float ButtonVolume = 0.6f;
 
     private static readonly Color Dim = new(0.8f, 0.85f, 1f, 0.85f);
 
@@ -48,6 +51,18 @@ public sealed class MenuSceneBuilder
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<FocusScope>();
         menu = canvas.AddComponent<OpenScen>();
+
+        // The title's loop plays under every menu, the ending's too.
+        AudioSource music = canvas.AddComponent(new AudioSource { Clip = new AudioClip("music_title"), Loop = true, Volume = StageSceneBuilder.MusicVolume });
+        canvas.AddComponent(new StageMusic { music = music });
+        ui.PressSound = ButtonSoundOn(canvas);
+    }
+
+    /// <summary>A source for the buttons' click on <paramref name="holder"/>, and what plays it.</summary>
+    public static ButtonSound ButtonSoundOn(GameObject holder)
+    {
+        AudioSource click = holder.AddComponent(new AudioSource { Clip = new AudioClip("button"), Volume = ButtonVolume });
+        return holder.AddComponent(new ButtonSound { press = click });
     }
 
     public static void BuildTitle(Scene scene) => new MenuSceneBuilder(scene).Title();
@@ -102,7 +117,7 @@ public sealed class MenuSceneBuilder
             GameObject button = ui.ImageObject(canvas, "StageButton" + number, "button", at, 310f, 160f);
             ui.Label(button, "StageNumber" + number, new Vector2(0f, 38f), 290f, 60f, 40f, CanvasKit.Gold).Value = "STAEG " + number;
             ui.Label(button, "StageName" + number, new Vector2(0f, -28f), 290f, 90f, 30f, Color.White).Value = PlayCtrl.StageTitles[stage].Replace('\n', ' ');
-            Button press = button.AddComponent(new Button { Width = 310f, Height = 160f });
+            Button press = ui.Clicking(button.AddComponent(new Button { Width = 310f, Height = 160f }));
             press.Bind(menu, "Stage_" + number);
             if (stage == reached)
             {

@@ -44,9 +44,12 @@ public sealed class StageSceneBuilder
 
     public static readonly Vector2 BombButtonAt = new(250f, -480f);
 
-    private const float MusicVolume = 0.55f;
+    public const float MusicVolume = 0.55f;
 
     private const float JingleVolume = 0.8f;
+
+    // Several volleys a second: kept under the music so it never tires the ear.
+    private const float ShotVolume = 0.35f;
 
     private readonly Scene scene;
     private readonly CanvasKit ui;
@@ -109,7 +112,12 @@ public sealed class StageSceneBuilder
 
         GameObject soundObject = scene.CreateObject("Sound");
         soundObject.AddComponent<AudioSource>();
-        Sound sound = soundObject.AddComponent(new Sound { audioClip = [new AudioClip("powerup"), new AudioClip("hit")] });
+        Sound sound = soundObject.AddComponent(new Sound
+        {
+            audioClip = [new AudioClip("powerup"), new AudioClip("hit")],
+            explosionSource = soundObject.AddComponent(new AudioSource { Clip = new AudioClip("explosion") }),
+            bombSource = soundObject.AddComponent(new AudioSource { Clip = new AudioClip("bomb") }),
+        });
 
         ObjManager pool = scene.CreateObject("ObjManager").AddComponent<ObjManager>();
         AssignTemplates(pool, PoolTemplates.Make(data));
@@ -120,6 +128,9 @@ public sealed class StageSceneBuilder
         player.AddComponent(new CircleCollider2D { Radius = 0.12f });
         Rigidbody2D body = player.AddComponent<Rigidbody2D>();
         AudioSource pickupSound = player.AddComponent(new AudioSource { Clip = new AudioClip("pickup") });
+
+        // The volleys' own source, so a shot never cuts off the pickup sound nor a pickup the shot.
+        AudioSource shotSound = player.AddComponent(new AudioSource { Clip = new AudioClip("shot"), Volume = ShotVolume });
         var ctrl = new PlayCtrl
         {
             stage = stage,
@@ -134,7 +145,7 @@ public sealed class StageSceneBuilder
             invulnerableForTesting = switches.Invulnerable,
         };
         player.AddComponent(ctrl);
-        ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool });
+        ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool, shotSound = shotSound });
         ctrl.saveLogic = player.AddComponent(new Save { playerLogic = ctrl });
         ctrl.moo = MakeOverlays(player);
         ctrl.followers = MakeFollowers(player, pool);
@@ -323,6 +334,7 @@ public sealed class StageSceneBuilder
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         OpenScen menu = canvas.AddComponent<OpenScen>();
+        ui.PressSound = MenuSceneBuilder.ButtonSoundOn(canvas);
 
         // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
         ctrl.pText = Counter(canvas, "food_power", -320f);
@@ -386,7 +398,7 @@ public sealed class StageSceneBuilder
     {
         GameObject pauseButton = ui.ImageObject(canvas, "PauseButton", "button", new Vector2(300f, 500f), 84f, 84f);
         ui.Label(pauseButton, "PauseButtonText", Vector2.Zero, 80f, 80f, 40f, Color.White).Value = "II";
-        pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause }).Bind(menu, nameof(OpenScen.Main_menu));
+        ui.Clicking(pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause })).Bind(menu, nameof(OpenScen.Main_menu));
 
         GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
         Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, 30f));

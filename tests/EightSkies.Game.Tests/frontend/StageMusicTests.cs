@@ -15,7 +15,7 @@ public sealed class StageMusicTests
         game.StepSeconds(1f);
 
         AudioSource music = game.Get<AudioSource>("Music");
-        (AudioSource source, string clip) = Assert.Single(output.Plays);
+        (AudioSource source, string clip) = Assert.Single(output.Plays, p => p.Source.Loop);
         Assert.Same(music, source);
         Assert.Equal($"music_stage{stage}", clip);
         Assert.True(music.Loop);
@@ -24,6 +24,6 @@ public sealed class StageMusicTests
         game.Manager.clearTitle!.SetActive(true);
         game.StepSeconds(1f);
         Assert.Contains(music, output.Stops);
-        Assert.Equal(["music_stage" + stage, "clear"], output.Plays.Select(p => p.Clip));
+        Assert.Equal(["music_stage" + stage, "clear"], output.Plays.Where(p => p.Clip != "shot").Select(p => p.Clip));
     }
 }
