@@ -3,12 +3,12 @@ namespace EightSkies.ArtGen;
 /// <summary>
 /// The title's and the stages' loops and the stage-clear jingle. Every note is made on its own and added in, and what
 /// rings past the loop's end is folded back onto its start, so the loop joins with no click.
-/// Music is mixed well under the effects (its peak is set low) so shots and hits stay audible.
+/// Every loop has one loudness, so no stage is louder than another; the effects are set against it.
 /// </summary>
 public static class MusicBank
 {
     public const int Rate = SoundClip.SampleRate / 2;
-    public const double MusicPeakDbfs = -9;
+    public const double LoopLufs = -25;
 
     private static readonly (double, double)[] Square = [(1, 1), (3, 0.33), (5, 0.2), (7, 0.14), (9, 0.11)];
     private static readonly (double, double)[] Saw = [(1, 1), (2, 0.5), (3, 0.33), (4, 0.25), (5, 0.2), (6, 0.16)];
@@ -129,7 +129,7 @@ public static class MusicBank
             }
         }
 
-        Signal.Normalize(loop, MusicPeakDbfs);
+        Loudness.Normalize(loop, Rate, LoopLufs);
         return loop;
     }
 
@@ -218,7 +218,7 @@ public static class MusicBank
         }
 
         Signal.FadeEnds(b, 0.0015, 0.3);
-        Signal.Normalize(b, -4);
+        Loudness.Normalize(b, SoundClip.SampleRate, -21);
         return new SoundClip("clear", b);
     }
 }

@@ -7,20 +7,22 @@ public static class SoundBank
 
     public static IEnumerable<SoundClip> Build()
     {
-        yield return Finish("shot", Shot(), -15);
-        yield return Finish("hit", Hit(), -7);
-        yield return Finish("pickup", Pickup(), -3);
-        yield return Finish("powerup", PowerUp(), -3);
-        yield return Finish("explosion", Explosion(), -3);
-        yield return Finish("bomb", Bomb(), -3);
-        yield return Finish("button", Button(), -4);
+        // Loudness over each clip, against the loops' level (MusicBank.LoopLufs): the frequent shot and hit
+        // sit at or under it, the rarer events a few LU over, the bomb and the explosion the most.
+        yield return Finish("shot", Shot(), -26);
+        yield return Finish("hit", Hit(), -25);
+        yield return Finish("pickup", Pickup(), -21);
+        yield return Finish("powerup", PowerUp(), -19);
+        yield return Finish("explosion", Explosion(), -18);
+        yield return Finish("bomb", Bomb(), -15);
+        yield return Finish("button", Button(), -20);
     }
 
-    private static SoundClip Finish(string name, double[] samples, double peakDbfs)
+    private static SoundClip Finish(string name, double[] samples, double lufs)
     {
-        // Fade first, so the fades never pull the peak under its target.
+        // Fade first, so the fades never move the level off its target.
         Signal.FadeEnds(samples, 0.0015, 0.012);
-        Signal.Normalize(samples, peakDbfs);
+        Loudness.Normalize(samples, Rate, lufs);
         return new SoundClip(name, samples);
     }
 
@@ -40,12 +42,13 @@ public static class SoundBank
         return b;
     }
 
-    /// <summary>Inharmonic partials that die fast read as a small metal tick.</summary>
+    /// <summary>Inharmonic partials that die fast read as a small metal tick; the body sits low and the
+    /// upper partials are kept faint, so a stream of hits stays a tap rather than a hiss.</summary>
     private static double[] Hit()
     {
         var b = Signal.Buffer(0.08);
         (double Hz, double Gain, double Decay)[] partials =
-            [(2960, 1.0, 0.018), (4190, 0.7, 0.013), (5650, 0.5, 0.010), (7330, 0.35, 0.007)];
+            [(740, 0.8, 0.022), (1180, 1.0, 0.018), (1730, 0.45, 0.013), (2960, 0.16, 0.009), (4190, 0.06, 0.006)];
         foreach (var (hz, gain, decay) in partials)
         {
             Signal.AddTone(b, 0, 0.08, _ => hz, t => gain * Signal.Envelope(t, 0.0006, decay));
@@ -56,7 +59,7 @@ public static class SoundBank
         for (var i = 0; i < b.Length; i++)
         {
             hp.Process(rng.Signed(), 4000, Rate);
-            b[i] += hp.High * 0.6 * Signal.Envelope(Signal.Time(i), 0.0003, 0.002);
+            b[i] += hp.High * 0.2 * Signal.Envelope(Signal.Time(i), 0.0003, 0.002);
         }
 
         return b;
