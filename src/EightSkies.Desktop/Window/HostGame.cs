@@ -2,14 +2,11 @@ using EightSkies.Engine;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
-using EightSkies.Engine.Input;
 using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
-using EightSkies.Game.Frontend;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using NumericsVector2 = System.Numerics.Vector2;
 
 namespace EightSkies.Desktop.Window;
 
@@ -29,33 +26,22 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new(StepSeconds);
     private readonly PointerTracker pointer = new();
-    private readonly long screenshotFrame;
     private SpriteLibrary? library;
     private string spritesFolder = "";
     private SceneRenderer? renderer;
     private GpuBatchSubmitter? submitter;
+    private readonly HostInput input;
+    private readonly HostScreenshots screenshots;
+    private readonly HostVolumes volumes;
+    private readonly WindowMode windowMode;
     private FontTextLayouter? fontLayouter;
     private MonoGameAudioOutput? audio;
-    private readonly HostBindings bindings = new();
     private readonly FrameMeter meter = new();
     private KeyboardState previousKeys;
     private KeyboardState tracedKeys;
     private Scene? lastDrawnScene;
-    private GamePadState previousPad;
-    private int pendingKey = -1;
-    private PadButton? pendingPadButton;
-    private bool padConnected;
-    private bool fullscreenOption;
-    private float appliedMaster = -1f;
-    private float appliedMusic = -1f;
-    private float appliedEffects = -1f;
-    private Point? lastMouse;
     private Scene? lastScene;
     private long framesRun;
-    private bool screenshotDue;
-    private bool snapshotDue;
-    private bool resizing;
-    private Point windowedSize;
 
     public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, ReplayPlayer? replay = null)
     {
@@ -64,19 +50,11 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         this.beforeFrame = beforeFrame;
         this.replay = replay;
         engine.SceneEnded += ForgetScene;
-        screenshotFrame = options.ScreenshotFile is null ? -1 : Math.Max(1, (long)Math.Ceiling(options.ScreenshotAt / StepSeconds));
+        input = new HostInput(engine);
+        volumes = new HostVolumes(options.Volume);
+        screenshots = new HostScreenshots(options, StepSeconds);
         // The base constructor has started SDL, so the screen can be asked about now.
-        if (options.Width is int width && options.Height is int height)
-        {
-            windowedSize = new Point(Math.Max(64, width), Math.Max(64, height));
-        }
-        else
-        {
-            (int freeWidth, int freeHeight) = DisplayFit.UsableArea(engine.Log);
-            (int fitWidth, int fitHeight) = DisplayFit.Fit(freeWidth, freeHeight);
-            windowedSize = new Point(fitWidth, fitHeight);
-            engine.Log.Info($"window {fitWidth}x{fitHeight}, fitted to a free screen area of {freeWidth}x{freeHeight}");
-        }
+        Point windowedSize = WindowMode.FirstSize(options, engine.Log);
 
         graphics = new GraphicsDeviceManager(this)
         {
@@ -90,7 +68,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "EightSkies";
         Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += OnClientSizeChanged;
+        windowMode = new WindowMode(graphics, Window, engine.Log, windowedSize);
     }
 
     /// <summary>What <see cref="DesktopHost.Run"/> returns once the window has closed.</summary>
@@ -104,7 +82,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         if (options.Fullscreen)
         {
-            ToggleFullscreen();
+            windowMode.Toggle();
         }
     }
 
@@ -113,7 +91,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         spritesFolder = Path.Combine(options.AssetsRoot, "sprites");
         library = AtlasLoader.Load(GraphicsDevice, spritesFolder, Log);
         submitter = new GpuBatchSubmitter(GraphicsDevice);
-        renderer = new SceneRenderer(library, LoadFont(), submitter, Log);
+        renderer = new SceneRenderer(library, FontLoader.Load(GraphicsDevice, Path.Combine(options.AssetsRoot, "fonts"), Log, out fontLayouter), submitter, Log);
 
         if (options.Mute)
         {
@@ -126,13 +104,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             engine.Audio = audio is null ? new SilentAudioOutput() : audio;
         }
 
-        engine.Audio.MasterVolume = options.Volume;
-        appliedMaster = options.Volume;
-        fullscreenOption = GameOptions.IsOn(engine.Options, GameOptions.Fullscreen);
-        if (fullscreenOption && !graphics.IsFullScreen)
-        {
-            ToggleFullscreen();
-        }
+        volumes.Start(engine.Audio);
+        windowMode.StartAsOption(engine.Options);
 
         if (!GamePad.GetCapabilities(PlayerIndex.One).IsConnected)
         {
@@ -158,11 +131,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         // Read every update, so a gamepad plugged in during play steers at once. A key or button that
         // went down waits for the next step, as updates without one come and go between.
         GamePadState pad = GamePad.GetState(PlayerIndex.One);
-        NoticePad(pad);
-        int newKey = bindings.NewKey(keys, previousKeys);
-        pendingKey = newKey >= 0 ? newKey : pendingKey;
-        pendingPadButton = HostBindings.NewPadButton(pad, previousPad) ?? pendingPadButton;
-        previousPad = pad;
+        input.NotePresses(keys, previousKeys, pad);
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -176,7 +145,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         MouseState mouse = Mouse.GetState();
         ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
         pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
-        NoticeMouse(mouse);
+        input.NoticeMouse(mouse);
         if (steps == 0)
         {
             previousKeys = keys;
@@ -192,15 +161,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         engine.Input.WindowFocused = IsActive;
-        engine.Input.KeyDown = pendingKey;
-        engine.Input.PadButtonDown = pendingPadButton;
-        pendingKey = -1;
-        pendingPadButton = null;
+        input.HandOverPresses();
         for (int i = 0; i < steps; i++)
         {
             engine.Screen.Width = width;
             engine.Screen.Height = height;
-            ApplyInput(keys, pad);
+            input.Apply(keys, pad);
 
             // After the keyboard, so the autoplay bot's axes are the ones the frame sees.
             beforeFrame?.Invoke(engine);
@@ -223,10 +189,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             audio?.ReleaseFinished(lastScene);
         }
 
-        if (screenshotFrame > 0 && framesRun >= screenshotFrame)
-        {
-            screenshotDue = true;
-        }
+        screenshots.AfterFrames(framesRun);
 
         previousKeys = keys;
         meter.EndWork();
@@ -271,18 +234,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             }
         }
 
-        if (screenshotDue)
+        if (screenshots.WriteDue(GraphicsDevice, Log) is int exitCode)
         {
-            screenshotDue = false;
-            ExitCode = Capture(options.ScreenshotFile!) ? 0 : 1;
+            ExitCode = exitCode;
             Exit();
-        }
-
-        if (snapshotDue)
-        {
-            snapshotDue = false;
-            string name = $"EightSkies-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
-            Capture(Path.Combine(options.ScreenshotFolder, name));
         }
 
         base.Draw(gameTime);
@@ -298,16 +253,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private void PlayReplay(KeyboardState keys, int steps)
     {
         ReplayPlayer player = replay!;
-        if (Pressed(keys, Keys.Space) || Pressed(keys, Keys.P))
-        {
-            replaySpeed.TogglePause();
-        }
-
-        if (Pressed(keys, Keys.Tab))
-        {
-            replaySpeed.Faster();
-        }
-
+        replaySpeed.FollowKeys(Pressed(keys, Keys.Space) || Pressed(keys, Keys.P), Pressed(keys, Keys.Tab));
         if (!ReferenceEquals(Window.Title, replaySpeed.Title))
         {
             Window.Title = replaySpeed.Title;
@@ -324,91 +270,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             SuppressDraw();
         }
 
-        if (player.IsDone && !screenshotDue)
+        if (player.IsDone && !screenshots.ScreenshotDue)
         {
             Exit();
         }
 
-        if (screenshotFrame > 0 && framesRun >= screenshotFrame)
-        {
-            screenshotDue = true;
-        }
-    }
-
-    private ITextLayouter LoadFont()
-    {
-        string folder = Path.Combine(options.AssetsRoot, "fonts");
-        string[] fonts = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf") : Array.Empty<string>();
-        Array.Sort(fonts, StringComparer.Ordinal);
-
-        // A damaged font must not take the game down: the next one is tried, and with none the
-        // labels are left out while the rest of the game runs.
-        foreach (string font in fonts)
-        {
-            if (FontTextLayouter.TryOpen(GraphicsDevice, font, out fontLayouter, out string? problem))
-            {
-                Log.Info($"font {Path.GetFileName(font)} loaded");
-                return fontLayouter!;
-            }
-
-            Log.Error($"font {font} cannot be read ({problem}); trying the next");
-        }
-
-        Log.Error($"no usable font in {folder}; labels are not drawn");
-        return new NoTextLayouter();
-    }
-
-    // A touch screen reaches the game as the mouse (SDL turns touches into mouse events), so this
-    // covers touches too.
-    private void NoticeMouse(MouseState mouse)
-    {
-        Point here = mouse.Position;
-        if (mouse.LeftButton == ButtonState.Pressed || (lastMouse is Point before && before != here))
-        {
-            engine.Input.PointerInUse = true;
-        }
-
-        lastMouse = here;
-    }
-
-    private void ApplyInput(KeyboardState keys, GamePadState pad)
-    {
-        InputState input = engine.Input;
-        HostBindings b = bindings;
-        Vector2 stick = b.RightStickMoves ? pad.ThumbSticks.Right : pad.ThumbSticks.Left;
-        float dpadX = InputAxes.FromKeys(pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed);
-        float dpadY = InputAxes.FromKeys(pad.DPad.Down == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed);
-        float keysX = InputAxes.FromKeys(keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(b.Left), keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(b.Right));
-        float keysY = InputAxes.FromKeys(keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(b.Down), keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(b.Up));
-        var axes = new NumericsVector2(
-            InputAxes.Combine(keysX, dpadX, stick.X),
-            InputAxes.Combine(keysY, dpadY, stick.Y));
-        input.SetAxes(axes);
-
-        // The same keys, d-pad and stick move the menu focus, one step per push.
-        input.SetKey(GameKey.Up, axes.Y >= InputAxes.MenuPush);
-        input.SetKey(GameKey.Down, axes.Y <= -InputAxes.MenuPush);
-        input.SetKey(GameKey.Left, axes.X <= -InputAxes.MenuPush);
-        input.SetKey(GameKey.Right, axes.X >= InputAxes.MenuPush);
-
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        input.SetKey(GameKey.Pause, keys.IsKeyDown(b.Pause) || pad.IsButtonDown(b.PadPause));
-        input.SetKey(GameKey.Cancel, pad.IsButtonDown(Buttons.B));
-        input.SetKey(GameKey.Confirm, (!alt && keys.IsKeyDown(b.Confirm)) || keys.IsKeyDown(Keys.Space) || pad.IsButtonDown(b.PadConfirm));
-        input.SetKey(GameKey.Digit1, keys.IsKeyDown(Keys.D1) || keys.IsKeyDown(Keys.NumPad1));
-        input.SetKey(GameKey.Digit2, keys.IsKeyDown(Keys.D2) || keys.IsKeyDown(Keys.NumPad2));
-        input.SetKey(GameKey.Digit3, keys.IsKeyDown(Keys.D3) || keys.IsKeyDown(Keys.NumPad3));
-        input.SetKey(GameKey.Digit4, keys.IsKeyDown(Keys.D4) || keys.IsKeyDown(Keys.NumPad4));
-        input.SetKey(GameKey.Digit5, keys.IsKeyDown(Keys.D5) || keys.IsKeyDown(Keys.NumPad5));
-        input.SetKey(GameKey.Digit6, keys.IsKeyDown(Keys.D6) || keys.IsKeyDown(Keys.NumPad6));
-        bool bomb = keys.IsKeyDown(b.Bomb) || keys.IsKeyDown(Keys.Space) || pad.IsButtonDown(b.PadBomb);
-        input.SetKey(GameKey.Bomb, bomb);
-
-        // Steering or bombing by keys or a gamepad puts the on-screen controls back to see-through.
-        if (bomb || axes.LengthSquared() > InputAxes.StickDeadZone * InputAxes.StickDeadZone)
-        {
-            input.PointerInUse = false;
-        }
+        screenshots.AfterFrames(framesRun);
     }
 
     // The keys the frame that just ran was given, as they change, and a tick each second, so a test
@@ -438,49 +305,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void NoticePad(GamePadState pad)
-    {
-        if (pad.IsConnected != padConnected)
-        {
-            padConnected = pad.IsConnected;
-            Log.Info(padConnected ? $"gamepad connected: {GamePad.GetCapabilities(PlayerIndex.One).DisplayName}" : "gamepad disconnected");
-        }
-    }
-
     // The options store's keys, volumes and window choice act as soon as the settings panel changes them.
     private void ApplyOptions()
     {
         SettingsStore? store = engine.Options;
-        bindings.Read(store);
-        float master = GameOptions.IsOn(store, GameOptions.Mute) ? 0f : options.Volume;
-        if (master != appliedMaster)
-        {
-            appliedMaster = master;
-            engine.Audio.MasterVolume = master;
-        }
-
-        if (audio is not null)
-        {
-            float music = GameOptions.Volume(store, GameOptions.MusicVolume);
-            float effects = GameOptions.Volume(store, GameOptions.EffectsVolume);
-            if (music != appliedMusic || effects != appliedEffects)
-            {
-                appliedMusic = music;
-                appliedEffects = effects;
-                audio.MusicVolume = music;
-                audio.EffectsVolume = effects;
-            }
-        }
-
-        bool fullscreen = GameOptions.IsOn(store, GameOptions.Fullscreen);
-        if (store is not null && fullscreen != fullscreenOption)
-        {
-            fullscreenOption = fullscreen;
-            if (fullscreen != graphics.IsFullScreen)
-            {
-                ToggleFullscreen();
-            }
-        }
+        input.Bindings.Read(store);
+        volumes.Follow(store, engine.Audio, audio);
+        windowMode.FollowOption(store);
     }
 
     private void HandleWindowKeys(KeyboardState keys)
@@ -488,88 +319,14 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
         {
-            ToggleFullscreen();
-
-            // The settings panel shows the window as it is.
-            fullscreenOption = graphics.IsFullScreen;
-            GameOptions.Set(engine.Options, GameOptions.Fullscreen, fullscreenOption ? 1 : 0);
+            windowMode.ToggleByKey(engine.Options);
         }
 
         if (Pressed(keys, Keys.F12))
         {
-            snapshotDue = true;
+            screenshots.AskSnapshot();
         }
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
-
-    private void ToggleFullscreen()
-    {
-        resizing = true;
-        try
-        {
-            if (graphics.IsFullScreen)
-            {
-                graphics.IsFullScreen = false;
-                graphics.PreferredBackBufferWidth = windowedSize.X;
-                graphics.PreferredBackBufferHeight = windowedSize.Y;
-            }
-            else
-            {
-                windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-                DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                graphics.IsFullScreen = true;
-                graphics.PreferredBackBufferWidth = mode.Width;
-                graphics.PreferredBackBufferHeight = mode.Height;
-            }
-
-            graphics.ApplyChanges();
-            Log.Info($"{(graphics.IsFullScreen ? "fullscreen" : "windowed")} at {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
-        }
-        finally
-        {
-            resizing = false;
-        }
-    }
-
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        Rectangle bounds = Window.ClientBounds;
-        if (resizing || graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0)
-        {
-            return;
-        }
-
-        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight)
-        {
-            return;
-        }
-
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
-    }
-
-    private bool Capture(string path)
-    {
-        try
-        {
-            ScreenshotWriter.Write(GraphicsDevice, path);
-            Log.Info($"screenshot written to {path}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
-        {
-            Log.Error($"screenshot {path} could not be written: {e.Message}");
-            return false;
-        }
-    }
 }

@@ -16,6 +16,20 @@ public sealed class ReplaySpeed
 
     public void TogglePause() => Paused = !Paused;
 
+    /// <summary>The window's replay keys of this update: pause (Space or P) and speed (Tab).</summary>
+    public void FollowKeys(bool pausePressed, bool fasterPressed)
+    {
+        if (pausePressed)
+        {
+            TogglePause();
+        }
+
+        if (fasterPressed)
+        {
+            Faster();
+        }
+    }
+
     /// <summary>1×, 2×, 4×, then 1× again.</summary>
     public void Faster() => index = (index + 1) % Speeds.Length;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Rendering;
-using EightSkies.Engine.UI;
 using GameColor = EightSkies.Engine.Rendering.Color;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -11,8 +9,9 @@ namespace EightSkies.Desktop.Window;
 
 /// <summary>
 /// Turns what a scene holds into batches of quads: the backdrop, sprites and particles in sorting
-/// order (grouped by atlas page within an order), then each canvas in hierarchy order. It only reads
-/// the scene; the caches it fills (sprite regions, text layouts) are host data.
+/// order (grouped by atlas page within an order), then each canvas in hierarchy order
+/// (<see cref="CanvasRenderer"/>). It only reads the scene; the caches it fills (sprite regions, text
+/// layouts) are host data.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -21,33 +20,25 @@ public sealed class SceneRenderer
     private const int SpriteKind = 0;
     private const int MeshKind = 1;
     private const int ParticleKind = 2;
-    private const float PressedShade = 0.75f;
-    private const float FocusMargin = 8f;
-    private static readonly GameColor FocusColor = new(1f, 0.85f, 0.3f, 0.95f);
-    private const float OutlineAlpha = 0.85f;
 
-    private static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
+    /// <summary>What a sprite no atlas has is drawn in, so it stands out.</summary>
+    internal static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
 
     private readonly SpriteLibrary library;
-    private readonly ITextLayouter layouter;
     private readonly QuadBatch batch;
     private readonly Log log;
-    private readonly Dictionary<Text, TextLayout> layouts = new();
-    private readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
+    private readonly CanvasRenderer canvases;
     private long[] keys = new long[256];
     private int[] items = new int[256];
     private AtlasRegion[] spriteRegions = new AtlasRegion[256];
     private Vector3[] spritePositions = new Vector3[256];
-    private Canvas[] canvases = new Canvas[8];
-    private Scene? layoutScene;
-    private Button? focusedButton;
 
     public SceneRenderer(SpriteLibrary library, ITextLayouter layouter, IBatchSubmitter submitter, Log log)
     {
         this.library = library;
-        this.layouter = layouter;
         this.log = log;
         batch = new QuadBatch(submitter);
+        canvases = new CanvasRenderer(library, layouter, batch);
     }
 
     /// <summary>Batches handed on in the last frame.</summary>
@@ -57,30 +48,17 @@ public sealed class SceneRenderer
     public int LastQuads { get; private set; }
 
     /// <summary>Lets go of the labels and the focus of a scene that has ended, so that it can be collected with the next load.</summary>
-    public void ForgetScene()
-    {
-        layouts.Clear();
-        layoutScene = null;
-        focusedButton = null;
-    }
+    public void ForgetScene() => canvases.ForgetScene();
 
     /// <summary>Draws one frame of <paramref name="scene"/> into the viewport of <paramref name="view"/>.</summary>
     public void Draw(Scene scene, in ViewTransform view)
     {
-        if (!ReferenceEquals(scene, layoutScene))
-        {
-            // Labels of an old scene are never drawn again.
-            layouts.Clear();
-            layoutScene = scene;
-        }
-
-        focusedButton = scene.Engine.Focus.Focused;
         batch.Begin();
         GameColor background = scene.MainCamera?.BackgroundColor ?? GameColor.Black;
         AtlasRegion white = library.White;
         batch.AddRect(white.Page, 0f, 0f, view.Viewport.Width, view.Viewport.Height, white.U0, white.V0, white.U1, white.V1, Premultiply(background));
         DrawWorld(scene, view);
-        DrawCanvases(scene, view);
+        canvases.Draw(scene, view);
         batch.Flush();
         LastBatches = batch.Batches;
         LastQuads = batch.QuadsDrawn;
@@ -90,7 +68,7 @@ public sealed class SceneRenderer
     internal static long SortKey(int order, int page, int id) =>
         ((long)(Math.Clamp(order, -(1 << 22), (1 << 22) - 1) + (1 << 22)) << 40) | ((long)(page & 0xFF) << 32) | (uint)id;
 
-    private static XnaColor Premultiply(GameColor c)
+    internal static XnaColor Premultiply(GameColor c)
     {
         float a = Math.Clamp(c.A, 0f, 1f);
         return new XnaColor(c.R * a, c.G * a, c.B * a, a);
@@ -269,256 +247,6 @@ public sealed class SceneRenderer
             }
 
             DrawQuadAt(region, p.Position, p.Size, p.Size * aspect, 0.5f, 0.5f, p.Rotation, color, view);
-        }
-    }
-
-    private void DrawCanvases(Scene scene, in ViewTransform view)
-    {
-        ActiveSet<Canvas> set = scene.Canvases;
-        if (canvases.Length < set.Count)
-        {
-            canvases = new Canvas[set.Count * 2];
-        }
-
-        int count = 0;
-        for (int i = 0; i < set.Count; i++)
-        {
-            // Insertion by order, then by id, so the order does not depend on the set's shuffling.
-            Canvas c = set[i];
-            int at = count++;
-            while (at > 0 && (canvases[at - 1].SortOrder > c.SortOrder || (canvases[at - 1].SortOrder == c.SortOrder && canvases[at - 1].Id > c.Id)))
-            {
-                canvases[at] = canvases[at - 1];
-                at--;
-            }
-
-            canvases[at] = c;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            Canvas canvas = canvases[i];
-            canvases[i] = null!;
-            if (canvas.Enabled)
-            {
-                DrawTree(canvas.GameObject, view.CanvasScale(canvas.ReferenceWidth, canvas.ReferenceHeight), 1f, view);
-            }
-        }
-    }
-
-    private void DrawTree(GameObject o, float scale, float alpha, in ViewTransform view)
-    {
-        if (!o.ActiveSelf)
-        {
-            return;
-        }
-
-        IReadOnlyList<Component> components = o.Components;
-        bool pressed = false;
-        Button? focused = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (c is Button button)
-            {
-                pressed |= button.IsPressed;
-                if (ReferenceEquals(button, focusedButton))
-                {
-                    focused = button;
-                }
-            }
-            else if (c is UIAnimation animation)
-            {
-                alpha *= animation.Alpha;
-            }
-        }
-
-        if (alpha <= 0f)
-        {
-            return;
-        }
-
-        if (focused is not null)
-        {
-            DrawFocusFrame(focused, scale, alpha, view);
-        }
-
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.Enabled)
-            {
-                continue;
-            }
-
-            if (c is Image image)
-            {
-                DrawImage(image, pressed, scale, alpha, view);
-            }
-            else if (c is Text text)
-            {
-                DrawLabel(text, scale, alpha, view);
-            }
-        }
-
-        IReadOnlyList<GameObject> children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            DrawTree(children[i], scale, alpha, view);
-        }
-    }
-
-    // The keyboard and gamepad focus: a warm frame just outside the button.
-    private void DrawFocusFrame(Button button, float scale, float alpha, in ViewTransform view)
-    {
-        (float x, float y, float w, float h) = button.CanvasRect();
-        Vector2 topLeft = view.CanvasToView(x - FocusMargin, y + h + FocusMargin, scale);
-        Vector2 bottomRight = view.CanvasToView(x + w + FocusMargin, y - FocusMargin, scale);
-        AtlasRegion white = library.White;
-        XnaColor tint = Premultiply(FocusColor with { A = FocusColor.A * alpha });
-        batch.AddRect(white.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, white.U0, white.V0, white.U1, white.V1, tint);
-    }
-
-    /// <summary>Nine quads: fixed corners, edges stretched along their side, the middle both ways.</summary>
-    private void DrawSliced(AtlasRegion region, float border, float x, float y, float w, float h, float scale, XnaColor tint, in ViewTransform view)
-    {
-        float b = MathF.Min(border, MathF.Min(w, h) * 0.5f);
-        float bu = MathF.Min(border, region.PixelWidth * 0.5f) / region.Page.Width;
-        float bv = MathF.Min(border, region.PixelHeight * 0.5f) / region.Page.Height;
-        Vector2 outerTopLeft = view.CanvasToView(x, y + h, scale);
-        Vector2 innerTopLeft = view.CanvasToView(x + b, y + h - b, scale);
-        Vector2 innerBottomRight = view.CanvasToView(x + w - b, y + b, scale);
-        Vector2 outerBottomRight = view.CanvasToView(x + w, y, scale);
-        Span<float> xs = [outerTopLeft.X, innerTopLeft.X, innerBottomRight.X, outerBottomRight.X];
-        Span<float> ys = [outerTopLeft.Y, innerTopLeft.Y, innerBottomRight.Y, outerBottomRight.Y];
-        Span<float> us = [region.U0, region.U0 + bu, region.U1 - bu, region.U1];
-        Span<float> vs = [region.V0, region.V0 + bv, region.V1 - bv, region.V1];
-        for (int row = 0; row < 3; row++)
-        {
-            for (int column = 0; column < 3; column++)
-            {
-                batch.AddRect(region.Page, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1], tint);
-            }
-        }
-    }
-
-    private void DrawImage(Image image, bool pressed, float scale, float alpha, in ViewTransform view)
-    {
-        GameColor color = image.Color;
-        color = color with { A = color.A * alpha };
-        if (color.A <= 0f)
-        {
-            return;
-        }
-
-        (float x, float y, float w, float h) = image.CanvasRect();
-        if (w <= 0f || h <= 0f)
-        {
-            return;
-        }
-
-        AtlasRegion region = image.Sprite is null ? library.White : library.Resolve(image.Sprite);
-        if (ReferenceEquals(region, library.Placeholder))
-        {
-            color = Magenta with { A = color.A };
-        }
-
-        if (pressed)
-        {
-            color = new GameColor(color.R * PressedShade, color.G * PressedShade, color.B * PressedShade, color.A);
-        }
-
-        Vector2 topLeft = view.CanvasToView(x, y + h, scale);
-        Vector2 bottomRight = view.CanvasToView(x + w, y, scale);
-        XnaColor tint = Premultiply(color);
-        float fill = image.FillAmount;
-        if (image.FillMethod == FillMethod.None || fill >= 1f)
-        {
-            if (image.SliceBorder > 0f)
-            {
-                DrawSliced(region, image.SliceBorder, x, y, w, h, scale, tint, view);
-                return;
-            }
-
-            batch.AddRect(region.Page, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, region.U0, region.V0, region.U1, region.V1, tint);
-            return;
-        }
-
-        if (fill <= 0f)
-        {
-            return;
-        }
-
-        if (image.FillMethod == FillMethod.Vertical)
-        {
-            float top = bottomRight.Y - ((bottomRight.Y - topLeft.Y) * fill);
-            float v0 = region.V1 - ((region.V1 - region.V0) * fill);
-            batch.AddRect(region.Page, topLeft.X, top, bottomRight.X, bottomRight.Y, region.U0, v0, region.U1, region.V1, tint);
-            return;
-        }
-
-        int points = RadialFill.Outline(fill, fan);
-        float width = bottomRight.X - topLeft.X;
-        float height = bottomRight.Y - topLeft.Y;
-        float du = region.U1 - region.U0;
-        float dv = region.V1 - region.V0;
-        float cx = topLeft.X + (width * 0.5f);
-        float cy = topLeft.Y + (height * 0.5f);
-        float cu = region.U0 + (du * 0.5f);
-        float cv = region.V0 + (dv * 0.5f);
-        for (int i = 0; i + 1 < points; i++)
-        {
-            Vector2 a = fan[i];
-            Vector2 b = fan[i + 1];
-            batch.AddTriangle(
-                region.Page,
-                cx, cy, cu, cv,
-                topLeft.X + (a.X * width), topLeft.Y + (a.Y * height), region.U0 + (a.X * du), region.V0 + (a.Y * dv),
-                topLeft.X + (b.X * width), topLeft.Y + (b.Y * height), region.U0 + (b.X * du), region.V0 + (b.Y * dv),
-                tint);
-        }
-    }
-
-    private void DrawLabel(Text label, float scale, float alpha, in ViewTransform view)
-    {
-        string value = label.Value;
-        GameColor color = label.Color with { A = label.Color.A * alpha };
-        if (string.IsNullOrEmpty(value) || color.A <= 0f)
-        {
-            return;
-        }
-
-        int pixelSize = (int)MathF.Round(label.FontSize * scale);
-        if (pixelSize < 1)
-        {
-            return;
-        }
-
-        (float x, float y, float w, float h) = label.CanvasRect();
-        int boxWidth = (int)MathF.Round(w * scale);
-        int boxHeight = (int)MathF.Round(h * scale);
-        if (!layouts.TryGetValue(label, out TextLayout? layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(label, layout);
-        }
-
-        if (!layout.Matches(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline))
-        {
-            layout.Reset(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline);
-            layouter.Lay(layout);
-        }
-
-        // Whole pixels keep the glyphs sharp.
-        Vector2 topLeft = view.CanvasToView(x, y + h, scale);
-        float dx = MathF.Round(topLeft.X);
-        float dy = MathF.Round(topLeft.Y);
-        XnaColor tint = Premultiply(color);
-        XnaColor outline = Premultiply(new GameColor(0f, 0f, 0f, color.A * OutlineAlpha));
-        ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            batch.AddShifted(glyphs[i].Page, glyphs[i], dx, dy, i < layout.OutlineCount ? outline : tint);
         }
     }
 

@@ -1,3 +1,4 @@
+using EightSkies.Engine.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -6,6 +7,22 @@ namespace EightSkies.Desktop.Window;
 /// <summary>Writes what the back buffer holds as an opaque PNG.</summary>
 public static class ScreenshotWriter
 {
+    /// <summary>Writes the screenshot and says so in the log; false (logged) when it could not be written.</summary>
+    public static bool TryWrite(GraphicsDevice device, string path, Log log)
+    {
+        try
+        {
+            Write(device, path);
+            log.Info($"screenshot written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        {
+            log.Error($"screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
     public static void Write(GraphicsDevice device, string path)
     {
         int width = device.PresentationParameters.BackBufferWidth;
