@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
+using EightSkies.Game;
 
 namespace EightSkies.Desktop;
 
@@ -126,9 +127,9 @@ internal sealed class Autoplay
         {
             GameObject thing = sprites[i].GameObject;
             string tag = thing.Tag;
-            bool bullet = tag == "EnemyBullet";
-            bool enemy = tag == "Enemy";
-            bool food = tag == "Food";
+            bool bullet = tag == Tags.EnemyBullet;
+            bool enemy = tag == Tags.Enemy;
+            bool food = tag == Tags.Food;
             if (!bullet && !enemy && !food)
             {
                 continue;

@@ -69,9 +69,9 @@ public static class GameInstaller
     private static void RecordStages(GameEngine engine)
     {
         engine.Replays.SetChecksumParts(
-            new ChecksumPart("ship", ["Player"]),
-            new ChecksumPart("enemies", ["Enemy"]),
-            new ChecksumPart("bullets", ["PlayerBullet", "EnemyBullet"]));
+            new ChecksumPart("ship", [Tags.Player]),
+            new ChecksumPart("enemies", [Tags.Enemy]),
+            new ChecksumPart("bullets", [Tags.PlayerBullet, Tags.EnemyBullet]));
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
             engine.Replays.RecordScene(SceneOfStage(stage));
@@ -82,16 +82,16 @@ public static class GameInstaller
     private static void AllowContacts(GameEngine engine)
     {
         ContactRules rules = engine.ContactRules;
-        rules.Allow("PlayerBullet", "Enemy");
-        rules.Allow("PlayerBullet", "BorderBullet");
-        rules.Allow("Player", "Enemy");
-        rules.Allow("Player", "EnemyBullet");
-        rules.Allow("Player", "Food");
-        rules.Allow("PlayerMoo", "EnemyBullet");
-        rules.Allow("EnemyBullet", "BorderBullet");
-        rules.Allow("EnemyBullet", "clear_border");
-        rules.Allow("Enemy", "BorderBullet");
-        rules.Allow("Enemy", "clear_border");
-        rules.Allow("Food", "BorderBullet");
+        rules.Allow(Tags.PlayerBullet, Tags.Enemy);
+        rules.Allow(Tags.PlayerBullet, Tags.BorderBullet);
+        rules.Allow(Tags.Player, Tags.Enemy);
+        rules.Allow(Tags.Player, Tags.EnemyBullet);
+        rules.Allow(Tags.Player, Tags.Food);
+        rules.Allow(Tags.PlayerMoo, Tags.EnemyBullet);
+        rules.Allow(Tags.EnemyBullet, Tags.BorderBullet);
+        rules.Allow(Tags.EnemyBullet, Tags.ClearBorder);
+        rules.Allow(Tags.Enemy, Tags.BorderBullet);
+        rules.Allow(Tags.Enemy, Tags.ClearBorder);
+        rules.Allow(Tags.Food, Tags.BorderBullet);
     }
 }

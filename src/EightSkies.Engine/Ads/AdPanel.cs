@@ -196,7 +196,7 @@ public sealed class AdPanel : Component
 
     private static GameObject Element(Scene scene, GameObject parent, string name, Vector2 at)
     {
-        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        GameObject o = scene.CreateObject(name, GameObject.Untagged, parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         return o;
     }

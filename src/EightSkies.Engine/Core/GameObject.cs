@@ -7,13 +7,16 @@ namespace EightSkies.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
+    /// <summary>The tag of an object made without one.</summary>
+    public const string Untagged = "Untagged";
+
     private readonly List<Component> components = new();
     private readonly List<GameObject> children = new();
     private bool activeSelf = true;
     private int contactTakers = -1;
 
     /// <summary>Makes a template: an object outside any scene, used only as the original of copies.</summary>
-    public GameObject(string name, string tag = "Untagged")
+    public GameObject(string name, string tag = Untagged)
     {
         Name = name;
         Tag = tag;

@@ -95,7 +95,7 @@ public sealed class Scene
 
     /// <summary>Creates an active object in this scene. While the scene is being built, creation steps
     /// wait until the builder has finished; afterwards they run at once.</summary>
-    public GameObject CreateObject(string name, string tag = "Untagged", GameObject? parent = null)
+    public GameObject CreateObject(string name, string tag = GameObject.Untagged, GameObject? parent = null)
     {
         var created = new GameObject(name, tag);
         Join(created);

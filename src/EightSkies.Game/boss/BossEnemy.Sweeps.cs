@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Enemies;
+using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
@@ -24,7 +25,7 @@ public sealed partial class BossEnemy
         {
             case 1:
                 Trigger("boss1_03On");
-                Launch("E_bullet_A", FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
+                Launch(PoolKeys.E_bullet_A, FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
                 Counted(FireRandom1Tail);
                 break;
             case 2:
@@ -86,7 +87,7 @@ public sealed partial class BossEnemy
         switch (Stage)
         {
             case 1:
-                Launch("E_bullet_A", Transform.Position, Slant(MathF.Cos(Phase(FivePi))), bulletspeed, unturn: true);
+                Launch(PoolKeys.E_bullet_A, Transform.Position, Slant(MathF.Cos(Phase(FivePi))), bulletspeed, unturn: true);
                 Counted(FireArc1Tail);
                 break;
             case 2:
@@ -124,7 +125,7 @@ public sealed partial class BossEnemy
         switch (Stage)
         {
             case 1:
-                if (Ring(Transform, "B_bullet_B", AlternateRing(), bulletspeed * 0.5f))
+                if (Ring(Transform, PoolKeys.B_bullet_B, AlternateRing(), bulletspeed * 0.5f))
                 {
                     Counted(FireAround1Tail);
                 }
@@ -156,7 +157,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("E_bullet_A", FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
+        Launch(PoolKeys.E_bullet_A, FirePoint(2), Drop(-0.5f, 0.5f), bulletspeed);
         Counted(DelayRandom2Tail);
     }
 
@@ -172,8 +173,8 @@ public sealed partial class BossEnemy
         float u = Engine.Random.Range(0.1f, 2f);
         float v = Engine.Random.Range(-0.1f, -2f);
         Transform[] points = Required(gameManager).spawnPoints;
-        Launch(r == 1 ? "B_bullet_D" : "B_bullet_C", points[11].Position, new Vector2(u, 1f), bulletspeed * 1.2f);
-        Launch(r == 1 ? "B_bullet_C" : "B_bullet_D", points[12].Position, new Vector2(v, 1f), bulletspeed * 1.2f);
+        Launch(r == 1 ? PoolKeys.B_bullet_D : PoolKeys.B_bullet_C, points[11].Position, new Vector2(u, 1f), bulletspeed * 1.2f);
+        Launch(r == 1 ? PoolKeys.B_bullet_C : PoolKeys.B_bullet_D, points[12].Position, new Vector2(v, 1f), bulletspeed * 1.2f);
         Counted(DelayRandom4Tail);
     }
 
@@ -187,7 +188,7 @@ public sealed partial class BossEnemy
         }
 
         float u = Engine.Random.Range(-1f, 5f);
-        Launch("B_bullet_B", FirePoint(5), new Vector2(u, -1f) + ToPlayer(), bulletspeed);
+        Launch(PoolKeys.B_bullet_B, FirePoint(5), new Vector2(u, -1f) + ToPlayer(), bulletspeed);
         Counted(DelayRandom5Tail);
     }
 
@@ -200,8 +201,8 @@ public sealed partial class BossEnemy
         }
 
         int r = Engine.Random.Range(0, 2);
-        string outer = r == 1 ? "B_bullet_C" : "B_bullet_D";
-        string middle = r == 1 ? "B_bullet_D" : "B_bullet_C";
+        string outer = r == 1 ? PoolKeys.B_bullet_C : PoolKeys.B_bullet_D;
+        string middle = r == 1 ? PoolKeys.B_bullet_D : PoolKeys.B_bullet_C;
         float magnitude = bulletspeed * 0.7f;
         RingsIfD(outer, Launch(outer, FirePoint(0), Drop(-0.5f, 0.5f), magnitude));
         RingsIfD(middle, Launch(middle, FirePoint(1), Drop(0f, 1f), magnitude));
@@ -216,7 +217,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("B_bullet_B", FirePoint(0), Drop(-0.5f, 0.5f), bulletspeed);
+        Launch(PoolKeys.B_bullet_B, FirePoint(0), Drop(-0.5f, 0.5f), bulletspeed);
         Counted(DelayRandom8Tail);
     }
 
@@ -229,7 +230,7 @@ public sealed partial class BossEnemy
 
         Vector3 from = FirePoint(4);
         float u = Engine.Random.Range(-4f, 2f);
-        Launch("B_bullet_B", from, Aim(from) + new Vector2(u, -1f), bulletspeed);
+        Launch(PoolKeys.B_bullet_B, from, Aim(from) + new Vector2(u, -1f), bulletspeed);
         Counted(DelayRandom2_6Tail);
     }
 
@@ -240,8 +241,8 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("B_bullet_D", FirePoint(3), Drop(-0.5f, 0.5f), bulletspeed);
-        Launch("B_bullet_D", FirePoint(4), Drop(-0.5f, 0.5f), bulletspeed);
+        Launch(PoolKeys.B_bullet_D, FirePoint(3), Drop(-0.5f, 0.5f), bulletspeed);
+        Launch(PoolKeys.B_bullet_D, FirePoint(4), Drop(-0.5f, 0.5f), bulletspeed);
         Counted(DelayRandom2_7Tail);
     }
 
@@ -252,7 +253,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("E_bullet_B", FirePoint(0), Drop(-1f, 1f), bulletspeed);
+        Launch(PoolKeys.E_bullet_B, FirePoint(0), Drop(-1f, 1f), bulletspeed);
         Counted(DelayRandom2_8Tail);
     }
 
@@ -263,7 +264,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("E_bullet_A", FirePoint(0), Slant(MathF.Cos(Phase(FourPi))), bulletspeed, unturn: true);
+        Launch(PoolKeys.E_bullet_A, FirePoint(0), Slant(MathF.Cos(Phase(FourPi))), bulletspeed, unturn: true);
         Counted(DelayArc2Tail);
     }
 
@@ -277,7 +278,7 @@ public sealed partial class BossEnemy
 
         TriggerIfFinished("boss3twOn");
         float b = (index3 * -TwoPi) / 25f;
-        GameObject? bullet = Launch("E_bullet_A", FirePoint(0), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed * 0.5f, unturn: true);
+        GameObject? bullet = Launch(PoolKeys.E_bullet_A, FirePoint(0), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed * 0.5f, unturn: true);
         bullet?.Transform.Rotate(360f * index3 / 25f);
         index3++;
         Counted(DelayArc3Tail);
@@ -292,8 +293,8 @@ public sealed partial class BossEnemy
         }
 
         float s = MathF.Sin(Phase(TwoPi));
-        Launch("E_bullet_A", FirePoint(1), Slant(s), bulletspeed, unturn: true);
-        Launch("E_bullet_A", FirePoint(2), Slant(-s), bulletspeed, unturn: true);
+        Launch(PoolKeys.E_bullet_A, FirePoint(1), Slant(s), bulletspeed, unturn: true);
+        Launch(PoolKeys.E_bullet_A, FirePoint(2), Slant(-s), bulletspeed, unturn: true);
         Counted(DelayArc4Tail);
     }
 
@@ -305,7 +306,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("B_bullet_A", FirePoint(3), Slant(MathF.Cos(Phase(Pi))), bulletspeed, unturn: true);
+        Launch(PoolKeys.B_bullet_A, FirePoint(3), Slant(MathF.Cos(Phase(Pi))), bulletspeed, unturn: true);
         Counted(DelayArc6Tail);
     }
 
@@ -317,14 +318,14 @@ public sealed partial class BossEnemy
         }
 
         float c = MathF.Cos(Phase(FourPi));
-        Launch("B_bullet_D", FirePoint(3), Slant(c), bulletspeed * 0.5f, unturn: true);
-        Launch("B_bullet_D", FirePoint(4), Slant(-c), bulletspeed * 0.5f, unturn: true);
+        Launch(PoolKeys.B_bullet_D, FirePoint(3), Slant(c), bulletspeed * 0.5f, unturn: true);
+        Launch(PoolKeys.B_bullet_D, FirePoint(4), Slant(-c), bulletspeed * 0.5f, unturn: true);
         Counted(DelayArc7Tail);
     }
 
     private void DelayArc2_4()
     {
-        if (InPlay && Spread("B_bullet_A", 0, Spread9, bulletspeed))
+        if (InPlay && Spread(PoolKeys.B_bullet_A, 0, Spread9, bulletspeed))
         {
             Counted(DelayArc2_4Tail);
         }
@@ -340,7 +341,7 @@ public sealed partial class BossEnemy
 
     private void DelayAround3()
     {
-        if (Ring(FireTransform(0), "B_bullet_A", AlternateRing(), bulletspeed * 0.5f))
+        if (Ring(FireTransform(0), PoolKeys.B_bullet_A, AlternateRing(), bulletspeed * 0.5f))
         {
             Counted(DelayAround3Tail);
         }
@@ -356,8 +357,8 @@ public sealed partial class BossEnemy
 
         float b = (index3 * TwoPi) / 40f;
         float turn = (-360f * index3 / 40f) + 1f;
-        Launch("B_bullet_C", FirePoint(4), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
-        Launch("B_bullet_C", FirePoint(4), new Vector2(-MathF.Sin(b), -MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
+        Launch(PoolKeys.B_bullet_C, FirePoint(4), new Vector2(MathF.Sin(b), MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
+        Launch(PoolKeys.B_bullet_C, FirePoint(4), new Vector2(-MathF.Sin(b), -MathF.Cos(b)), bulletspeed, unturn: true, turn: turn);
         index3++;
         Counted(DelayAround5Tail);
     }
@@ -365,7 +366,7 @@ public sealed partial class BossEnemy
     // Rings of 35, 40, 45, then 35 again.
     private void DelayAround6()
     {
-        if (Ring(FireTransform(3), "B_bullet_A", 35 + (5 * (curPatternCount % 3)), bulletspeed * 0.8f))
+        if (Ring(FireTransform(3), PoolKeys.B_bullet_A, 35 + (5 * (curPatternCount % 3)), bulletspeed * 0.8f))
         {
             Counted(DelayAround6Tail);
         }
@@ -374,7 +375,7 @@ public sealed partial class BossEnemy
     // Three rings 0.7 s apart, from fire points 1, 0 and 2; only the first is counted.
     private void DelayAround7()
     {
-        if (!Ring(FireTransform(1), "B_bullet_C", 35, bulletspeed / 1.5f))
+        if (!Ring(FireTransform(1), PoolKeys.B_bullet_C, 35, bulletspeed / 1.5f))
         {
             return;
         }
@@ -384,9 +385,9 @@ public sealed partial class BossEnemy
         Counted(DelayAround7Tail);
     }
 
-    private void DelayAround7_2() => Ring(FireTransform(0), "B_bullet_C", 35, bulletspeed / 1.5f);
+    private void DelayAround7_2() => Ring(FireTransform(0), PoolKeys.B_bullet_C, 35, bulletspeed / 1.5f);
 
-    private void DelayAround7_3() => Ring(FireTransform(2), "B_bullet_C", 35, bulletspeed / 1.5f);
+    private void DelayAround7_3() => Ring(FireTransform(2), PoolKeys.B_bullet_C, 35, bulletspeed / 1.5f);
 
     /// <summary>
     /// A ring of <paramref name="count"/> from <paramref name="from"/>, starting to the right and going
@@ -411,7 +412,7 @@ public sealed partial class BossEnemy
 
     private void RingsIfD(string key, GameObject? bullet)
     {
-        if (key == "B_bullet_D")
+        if (key == PoolKeys.B_bullet_D)
         {
             HandRings(bullet);
         }

@@ -4,6 +4,7 @@ using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Boss;
@@ -63,12 +64,12 @@ public sealed partial class BossEnemy
         {
             case 1:
                 PlayClip("Boss_01_peton_01_01");
-                Fan(FanF1, "B_bullet_A");
+                Fan(FanF1, PoolKeys.B_bullet_A);
                 Counted(FireFoward1Tail);
 
                 break;
             case 3:
-                Fan(index3 % 2 == 0 ? FanF3Even : FanF3Odd, "B_bullet_B");
+                Fan(index3 % 2 == 0 ? FanF3Even : FanF3Odd, PoolKeys.B_bullet_B);
                 index3++;
                 Counted(FireFoward3Tail);
 
@@ -102,7 +103,7 @@ public sealed partial class BossEnemy
                 istarget = true;
                 break;
             case 3:
-                Fan(FanG1, "B_bullet_B");
+                Fan(FanG1, PoolKeys.B_bullet_B);
                 Invoke(nameof(DelayFireFoward2_3), 0.5f);
                 Counted(FireFoward2_3Tail);
 
@@ -126,14 +127,14 @@ public sealed partial class BossEnemy
                 Counted(FireShot1Tail);
                 break;
             case 4:
-                if (Spread("B_bullet_A", 0, Spread9, bulletspeed))
+                if (Spread(PoolKeys.B_bullet_A, 0, Spread9, bulletspeed))
                 {
                     Counted(FireShot4Tail);
                 }
 
                 break;
             case 6:
-                if (Spread("B_bullet_B", 4, Spread6Shot, bulletspeed))
+                if (Spread(PoolKeys.B_bullet_B, 4, Spread6Shot, bulletspeed))
                 {
                     Counted(FireShot6Tail);
                 }
@@ -164,7 +165,7 @@ public sealed partial class BossEnemy
                 Required(gameManager).is6bullet = true;
                 break;
             case 4:
-                if (!InPlay || !Spread("E_bullet_A", 1, Spread4Shot2, bulletspeed))
+                if (!InPlay || !Spread(PoolKeys.E_bullet_A, 1, Spread4Shot2, bulletspeed))
                 {
                     return;
                 }
@@ -185,7 +186,7 @@ public sealed partial class BossEnemy
         int shape = index3 % 5;
         if (shape >= 0)
         {
-            Fan(Shapes5[shape], "B_bullet_A");
+            Fan(Shapes5[shape], PoolKeys.B_bullet_A);
         }
 
         index3++;
@@ -213,7 +214,7 @@ public sealed partial class BossEnemy
     }
 
     // The second fan of stage 3 has no check: one scheduled just before the kill still comes.
-    private void DelayFireFoward2_3() => Fan(FanG2, "B_bullet_B");
+    private void DelayFireFoward2_3() => Fan(FanG2, PoolKeys.B_bullet_B);
 
     private void DelayFireFoward2_5()
     {
@@ -225,7 +226,7 @@ public sealed partial class BossEnemy
         Vector3 from = Transform.Position;
         for (int point = 0; point < 4; point++)
         {
-            HandFacing(Launch("E_bullet_C", FirePoint(point), Aim(from), bulletspeed));
+            HandFacing(Launch(PoolKeys.E_bullet_C, FirePoint(point), Aim(from), bulletspeed));
         }
 
         Counted(DelayFireFoward2_5Tail);
@@ -240,7 +241,7 @@ public sealed partial class BossEnemy
         }
 
         Vector3 from = Required(gameManager).spawnPoints[index3].Position;
-        HandFacing(Launch("E_bullet_C", from, Aim(from), bulletspeed));
+        HandFacing(Launch(PoolKeys.E_bullet_C, from, Aim(from), bulletspeed));
         index3++;
         if (NextVolley())
         {
@@ -263,7 +264,7 @@ public sealed partial class BossEnemy
 
     private void DelayFireShot7()
     {
-        if (Spread("B_bullet_B", 5, Spread7, bulletspeed / 1.3f))
+        if (Spread(PoolKeys.B_bullet_B, 5, Spread7, bulletspeed / 1.3f))
         {
             Counted(DelayFireShot7Tail);
         }
@@ -271,7 +272,7 @@ public sealed partial class BossEnemy
 
     private void DelayFireShot8()
     {
-        if (!Spread("B_bullet_D", 0, Spread8, bulletspeed / 1.3f))
+        if (!Spread(PoolKeys.B_bullet_D, 0, Spread8, bulletspeed / 1.3f))
         {
             return;
         }
@@ -280,13 +281,13 @@ public sealed partial class BossEnemy
         Counted(DelayFireShot8Tail);
     }
 
-    private void DelayFireShot8_2() => Spread("B_bullet_D", 0, Spread8Second, bulletspeed / 1.3f);
+    private void DelayFireShot8_2() => Spread(PoolKeys.B_bullet_D, 0, Spread8Second, bulletspeed / 1.3f);
 
     private void DelayShot2_4()
     {
         if (InPlay)
         {
-            Spread("E_bullet_A", 2, Spread4Shot2, bulletspeed);
+            Spread(PoolKeys.E_bullet_A, 2, Spread4Shot2, bulletspeed);
         }
     }
 
@@ -298,7 +299,7 @@ public sealed partial class BossEnemy
         }
 
         Vector3 from = FirePoint(2);
-        HandRings(Launch("B_bullet_D", from, Aim(from), bulletspeed * 0.25f));
+        HandRings(Launch(PoolKeys.B_bullet_D, from, Aim(from), bulletspeed * 0.25f));
         Counted(DelayShot2_6Tail);
     }
 
@@ -309,7 +310,7 @@ public sealed partial class BossEnemy
             return;
         }
 
-        Launch("B_bullet_B", FirePoint(5), Aim(Transform.Position), bulletspeed);
+        Launch(PoolKeys.B_bullet_B, FirePoint(5), Aim(Transform.Position), bulletspeed);
         Counted(DelayShot2_7Tail);
     }
 
@@ -326,13 +327,13 @@ public sealed partial class BossEnemy
             BossSprite();
             float r1 = Engine.Random.Range(-2f, 2f);
             float r2 = Engine.Random.Range(0f, 2f);
-            Launch("B_bullet_B", FirePoint(1), EnemyShots.Normalize(ToPlayer() + new Vector2(r1, r2)), bulletspeed);
+            Launch(PoolKeys.B_bullet_B, FirePoint(1), EnemyShots.Normalize(ToPlayer() + new Vector2(r1, r2)), bulletspeed);
         }
 
         return true;
     }
 
-    private void FacingShot8() => HandFacing(Launch("B_bullet_C", FirePoint(0), Aim(Transform.Position), bulletspeed * 1.5f));
+    private void FacingShot8() => HandFacing(Launch(PoolKeys.B_bullet_C, FirePoint(0), Aim(Transform.Position), bulletspeed * 1.5f));
 
     private void Fan(BossShot[] shots, string key)
     {

@@ -100,7 +100,7 @@ public sealed partial class BossEnemy : Component
         rigid = GetComponent<Rigidbody2D>();
         Body().Velocity = new Vector2(0f, -1f) * speed;
         ani = GetComponent<ClipPlayer>();
-        bulletString = ["B_bullet_A", "B_bullet_B"];
+        bulletString = [PoolKeys.B_bullet_A, PoolKeys.B_bullet_B];
     }
 
     protected override void Start()
@@ -128,7 +128,7 @@ public sealed partial class BossEnemy : Component
 
     protected override void OnTriggerEnter2D(GameObject other)
     {
-        if (other.Tag != "PlayerBullet")
+        if (other.Tag != Tags.PlayerBullet)
         {
             return;
         }

@@ -66,7 +66,7 @@ public sealed class A6_Bullet : Component
                 return;
             }
 
-            GameObject? bullet = EnemyShots.Take(objManager, "E_bullet_B", Transform.Position);
+            GameObject? bullet = EnemyShots.Take(objManager, PoolKeys.E_bullet_B, Transform.Position);
             if (bullet is null)
             {
                 continue;

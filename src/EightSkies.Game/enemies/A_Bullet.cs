@@ -45,7 +45,7 @@ public sealed class A_Bullet : Component
             return;
         }
 
-        if (!EnemyShots.RingVolley(GameObject, objManager, "E_bullet_A", BurstCount, bulletspeed, fromTop: false, unturn: false))
+        if (!EnemyShots.RingVolley(GameObject, objManager, PoolKeys.E_bullet_A, BurstCount, bulletspeed, fromTop: false, unturn: false))
         {
             return;
         }

@@ -6,7 +6,7 @@ namespace EightSkies.Game.Enemies;
 public static class BulletEnd
 {
     /// <summary>Whether touching an object with <paramref name="tag"/> ends the bullet.</summary>
-    public static bool EndsOn(string tag) => tag == "BorderBullet" || tag == "Player" || tag == "PlayerMoo" || tag == "clear_border";
+    public static bool EndsOn(string tag) => tag == Tags.BorderBullet || tag == Tags.Player || tag == Tags.PlayerMoo || tag == Tags.ClearBorder;
 
     /// <summary>Sends the bullet back to its pool unturned: the downward fans turn relative to the rotation a bullet comes out with.</summary>
     public static void Finish(GameObject bullet)

@@ -61,7 +61,7 @@ public abstract class Enemy : Component
         // Shot down by an earlier contact of this step: it still uses up a second shot, but takes no
         // damage into the hit points already set for its next use, and leaves no second time.
         bool inPlay = GameObject.ActiveInHierarchy;
-        if (other.Tag == "BorderBullet" || other.Tag == "clear_border")
+        if (other.Tag == Tags.BorderBullet || other.Tag == Tags.ClearBorder)
         {
             // Leaving at the edge is no kill: no pickup.
             if (inPlay && HandedOver)
@@ -74,7 +74,7 @@ public abstract class Enemy : Component
                 GameObject.SetActive(false);
             }
         }
-        else if (other.Tag == "PlayerBullet")
+        else if (other.Tag == Tags.PlayerBullet)
         {
             if (inPlay && HandedOver)
             {

@@ -45,11 +45,11 @@ public static class EnemyLife
     /// (and for <see cref="ShotItemRoll"/>, which <see cref="ShotItem"/> decides).</summary>
     public static string? PickupFor(int roll, PlayCtrl ship) => roll switch
     {
-        16 when ship.power == 1 && (ship.stage == 1 || ship.stage == 2) => "food_power",
-        18 when ship.power <= 5 => "food_power",
-        19 when ship.speed < 1.8f => "food_speed",
-        20 when ship.bulletspeed < 9f => "food_Aspeed",
-        21 when ship.boho <= 2 => "boho",
+        16 when ship.power == 1 && (ship.stage == 1 || ship.stage == 2) => PoolKeys.food_power,
+        18 when ship.power <= 5 => PoolKeys.food_power,
+        19 when ship.speed < 1.8f => PoolKeys.food_speed,
+        20 when ship.bulletspeed < 9f => PoolKeys.food_Aspeed,
+        21 when ship.boho <= 2 => PoolKeys.boho,
         _ => null,
     };
 
@@ -60,22 +60,22 @@ public static class EnemyLife
         double value = r;
         if (value < 0.8 && bulletTyep == 1)
         {
-            return "item_f_01";
+            return PoolKeys.item_f_01;
         }
 
         if (value < 0.8 && bulletTyep == 2)
         {
-            return "item_n_01";
+            return PoolKeys.item_n_01;
         }
 
         if (value >= 0.9)
         {
-            return "item_f_02";
+            return PoolKeys.item_f_02;
         }
 
         if (value >= 0.8)
         {
-            return "item_n_02";
+            return PoolKeys.item_n_02;
         }
 
         return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
@@ -40,7 +41,7 @@ public sealed class L_Enemy : Enemy
             switch (ship.stage)
             {
                 case 1:
-                    AimAt("E_bullet_A");
+                    AimAt(PoolKeys.E_bullet_A);
                     break;
                 case 2:
                 case 5:
@@ -48,14 +49,14 @@ public sealed class L_Enemy : Enemy
                     Invoke(nameof(DelayFire), 0.5f);
                     break;
                 case 3:
-                    AimAt("E_bullet_B");
+                    AimAt(PoolKeys.E_bullet_B);
                     break;
                 case 4:
                 case 6:
                     FireBursting();
                     break;
                 case 7:
-                    EnemyShots.DownwardFan(Required(objManager), "E_bullet_B", Transform.Position, FanSlants, bulletspeed, turnOuter: true);
+                    EnemyShots.DownwardFan(Required(objManager), PoolKeys.E_bullet_B, Transform.Position, FanSlants, bulletspeed, turnOuter: true);
                     break;
                 case 8:
                     // A line of five down the enemy's path; shots still due when it dies leave from that spot.
@@ -77,7 +78,7 @@ public sealed class L_Enemy : Enemy
     // The bullet bursts only once it has the pool, so it gets this enemy's references.
     private void FireBursting()
     {
-        GameObject? bullet = AimAt("E_bullet_B");
+        GameObject? bullet = AimAt(PoolKeys.E_bullet_B);
         if (bullet is null)
         {
             return;
@@ -93,11 +94,11 @@ public sealed class L_Enemy : Enemy
     }
 
     // Aimed where the ship is when it runs, not when the animation began.
-    private void DelayFire() => AimAt("E_bullet_E_A");
+    private void DelayFire() => AimAt(PoolKeys.E_bullet_E_A);
 
     private void DelayFire8()
     {
-        GameObject? bullet = EnemyShots.Take(Required(objManager), "E_bullet_E_A", Transform.Position);
+        GameObject? bullet = EnemyShots.Take(Required(objManager), PoolKeys.E_bullet_E_A, Transform.Position);
         if (bullet is not null)
         {
             EnemyShots.Push(bullet, new Vector2(0f, -1f), bulletspeed);

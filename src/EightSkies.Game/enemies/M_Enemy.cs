@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Game.Player;
+using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Enemies;
@@ -109,10 +110,10 @@ public sealed class M_Enemy : Enemy
 
     // No activity check: a kill during the animation still lets the volley go, from where the enemy died.
     private void DelayFire() =>
-        EnemyShots.DownwardFan(Required(objManager), "E_bullet_A", Transform.Position, DelayFireSlants, bulletspeed, turnOuter: false);
+        EnemyShots.DownwardFan(Required(objManager), PoolKeys.E_bullet_A, Transform.Position, DelayFireSlants, bulletspeed, turnOuter: false);
 
     private void DelayFire5() =>
-        EnemyShots.RingVolley(GameObject, Required(objManager), "E_bullet_A", 10, bulletspeed * 0.5f, fromTop: false, unturn: true);
+        EnemyShots.RingVolley(GameObject, Required(objManager), PoolKeys.E_bullet_A, 10, bulletspeed * 0.5f, fromTop: false, unturn: true);
 
     private void Fire2()
     {
@@ -124,7 +125,7 @@ public sealed class M_Enemy : Enemy
 
         if (enemyname == "m" && ship.stage == 4)
         {
-            EnemyShots.AimedShot(Required(objManager), "B_bullet_B", Transform.Position, Required(player).Transform.Position, bulletspeed);
+            EnemyShots.AimedShot(Required(objManager), PoolKeys.B_bullet_B, Transform.Position, Required(player).Transform.Position, bulletspeed);
         }
 
         curShotDelay = 0f;
@@ -139,7 +140,7 @@ public sealed class M_Enemy : Enemy
         }
 
         if (enemyname == "m" && ship.stage == 6
-            && !EnemyShots.AimedSpread(GameObject, Required(objManager), "E_bullet_E_A", Required(player).Transform.Position, 5, -2f, 1f, bulletspeed))
+            && !EnemyShots.AimedSpread(GameObject, Required(objManager), PoolKeys.E_bullet_E_A, Required(player).Transform.Position, 5, -2f, 1f, bulletspeed))
         {
             return;
         }
@@ -208,7 +209,7 @@ public sealed class M_Enemy : Enemy
     }
 
     private void Afire7() =>
-        EnemyShots.AimedShot(Required(objManager), "E_bullet_E_A", Transform.Position, Required(player).Transform.Position, bulletspeed);
+        EnemyShots.AimedShot(Required(objManager), PoolKeys.E_bullet_E_A, Transform.Position, Required(player).Transform.Position, bulletspeed);
 
     // The sprite flip is left as it is on purpose.
     private protected override void AfterUnturn(PlayCtrl ship, bool shotDown)

@@ -61,11 +61,11 @@ public sealed class S_Enemy : Enemy
 
         if (ship.stage == 4)
         {
-            EnemyShots.RingVolley(GameObject, Required(objManager), "E_bullet_E_A", 10, bulletspeed, fromTop: true, unturn: true);
+            EnemyShots.RingVolley(GameObject, Required(objManager), PoolKeys.E_bullet_E_A, 10, bulletspeed, fromTop: true, unturn: true);
         }
         else if (ship.stage == 6)
         {
-            EnemyShots.AimedSpread(GameObject, Required(objManager), "E_bullet_C", Required(player).Transform.Position, 5, -4f, 2f, bulletspeed);
+            EnemyShots.AimedSpread(GameObject, Required(objManager), PoolKeys.E_bullet_C, Required(player).Transform.Position, 5, -4f, 2f, bulletspeed);
         }
     }
 
@@ -84,21 +84,21 @@ public sealed class S_Enemy : Enemy
             switch (ship.stage)
             {
                 case 1:
-                    EnemyShots.AimedShot(pool, "E_bullet_B", at, Required(player).Transform.Position, bulletspeed);
+                    EnemyShots.AimedShot(pool, PoolKeys.E_bullet_B, at, Required(player).Transform.Position, bulletspeed);
                     break;
                 case 2:
-                    EnemyShots.DownwardFan(pool, "E_bullet_B", at, [-0.15f, 0.15f], bulletspeed, turnOuter: true);
+                    EnemyShots.DownwardFan(pool, PoolKeys.E_bullet_B, at, [-0.15f, 0.15f], bulletspeed, turnOuter: true);
                     break;
                 case 3:
                     // A ring cut short leaves the timer full, so the enemy tries again next frame.
-                    if (!EnemyShots.RingVolley(GameObject, pool, "E_bullet_A", 10, bulletspeed * 0.5f, fromTop: false, unturn: true))
+                    if (!EnemyShots.RingVolley(GameObject, pool, PoolKeys.E_bullet_A, 10, bulletspeed * 0.5f, fromTop: false, unturn: true))
                     {
                         return;
                     }
 
                     break;
                 case 5:
-                    EnemyShots.DownwardFan(pool, "E_bullet_B", at, [-0.15f, 0f, 0.15f], bulletspeed, turnOuter: true);
+                    EnemyShots.DownwardFan(pool, PoolKeys.E_bullet_B, at, [-0.15f, 0f, 0.15f], bulletspeed, turnOuter: true);
                     break;
                 case 7:
                     Invoke(nameof(DelayFire7), 0.1f);
@@ -107,7 +107,7 @@ public sealed class S_Enemy : Enemy
                     break;
                 case 8:
                     // A slow mine whatever the stage's shot speed.
-                    GameObject? mine = EnemyShots.Take(pool, "E_bullet_B", at);
+                    GameObject? mine = EnemyShots.Take(pool, PoolKeys.E_bullet_B, at);
                     if (mine is not null)
                     {
                         EnemyShots.Push(mine, new Vector2(0f, -1f), 0.5f);
@@ -133,7 +133,7 @@ public sealed class S_Enemy : Enemy
     private void DelayFire7()
     {
         FetchPlayer();
-        if (EnemyShots.AimedSpread(GameObject, Required(objManager), "B_bullet_A", Required(player).Transform.Position, 5, -2f, 1f, bulletspeed))
+        if (EnemyShots.AimedSpread(GameObject, Required(objManager), PoolKeys.B_bullet_A, Required(player).Transform.Position, 5, -2f, 1f, bulletspeed))
         {
             Required(particle).Stop();
         }

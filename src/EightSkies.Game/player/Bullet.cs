@@ -9,7 +9,7 @@ public sealed class Bullet : Component
 
     protected override void OnTriggerEnter2D(GameObject other)
     {
-        if (other.Tag == "BorderBullet")
+        if (other.Tag == Tags.BorderBullet)
         {
             GameObject.SetActive(false);
             Transform.Rotation = 0f;

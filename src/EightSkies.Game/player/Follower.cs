@@ -91,7 +91,7 @@ public sealed class Follower : Component
             return;
         }
 
-        GameObject? shot = Required(objManager).MakeObj("P_sub_bullet_A");
+        GameObject? shot = Required(objManager).MakeObj(PoolKeys.P_sub_bullet_A);
         if (shot is not null)
         {
             shot.Transform.Position = Transform.Position + new Vector3(0f, 0.4f, 0f);

@@ -26,7 +26,7 @@ public sealed class Food : Component
 
     protected override void OnTriggerEnter2D(GameObject other)
     {
-        if (other.Tag == "BorderBullet")
+        if (other.Tag == Tags.BorderBullet)
         {
             GameObject.SetActive(false);
         }

@@ -163,7 +163,7 @@ public sealed class PlayCtrl : Component
         Required(saveLogic).GameLoad();
         spriteRenderer = GetComponent<SpriteRenderer>();
         Required(spriteRenderer).Sprite = sprite[0];
-        bulletRtyep = ["0", "P_bullet_A_10", "P_bullet_A", "P_bullet_B"];
+        bulletRtyep = ["0", PoolKeys.P_bullet_A_10, PoolKeys.P_bullet_A, PoolKeys.P_bullet_B];
         stageTaxtstring = (string[])StageTitles.Clone();
     }
 
@@ -255,11 +255,11 @@ public sealed class PlayCtrl : Component
         }
 
         string tag = other.Tag;
-        if (tag == "EnemyBullet" || tag == "Enemy")
+        if (tag == Tags.EnemyBullet || tag == Tags.Enemy)
         {
             OnHitByEnemy();
         }
-        else if (tag == "Food")
+        else if (tag == Tags.Food)
         {
             PickUp(other);
         }
@@ -364,7 +364,7 @@ public sealed class PlayCtrl : Component
     {
         switch (type)
         {
-            case "food_power":
+            case PoolKeys.food_power:
                 if (power >= mxsPower)
                 {
                     return false;
@@ -377,7 +377,7 @@ public sealed class PlayCtrl : Component
                 }
 
                 return true;
-            case "food_speed":
+            case PoolKeys.food_speed:
                 // 1.5f + 0.3f is exactly 1.8f, so the cap is reached after two and the third is refused.
                 if (!(speed < mxsspeed))
                 {
@@ -387,7 +387,7 @@ public sealed class PlayCtrl : Component
                 speed += 0.3f;
                 s += 1;
                 return true;
-            case "food_Aspeed":
+            case PoolKeys.food_Aspeed:
                 if (!(bulletspeed < mxsbulletspeed))
                 {
                     return false;
@@ -397,7 +397,7 @@ public sealed class PlayCtrl : Component
                 bulletsuttingspeed += 1f;
                 ass += 1;
                 return true;
-            case "boho":
+            case PoolKeys.boho:
                 if (boho >= mxsboho)
                 {
                     return false;
@@ -405,16 +405,16 @@ public sealed class PlayCtrl : Component
 
                 boho += 1;
                 return true;
-            case "item_n_01":
+            case PoolKeys.item_n_01:
                 bulletTyep = 1;
                 return true;
-            case "item_f_01":
+            case PoolKeys.item_f_01:
                 bulletTyep = 2;
                 return true;
-            case "item_n_02":
+            case PoolKeys.item_n_02:
                 bulletTyep = 3;
                 return true;
-            case "item_f_02":
+            case PoolKeys.item_f_02:
                 bulletTyep = 4;
                 return true;
             default:

@@ -56,7 +56,7 @@ public sealed class CanvasKit
 
     public GameObject ImageObject(GameObject parent, string name, string sprite, Vector2 at, float width, float height)
     {
-        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        GameObject o = scene.CreateObject(name, GameObject.Untagged, parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         o.AddComponent(new Image { Sprite = new Sprite(sprite), Width = width, Height = height, SliceBorder = FrameBorder(sprite) });
         return o;
@@ -64,7 +64,7 @@ public sealed class CanvasKit
 
     public Text Label(GameObject parent, string name, Vector2 at, float width, float height, float size, Color color)
     {
-        GameObject o = scene.CreateObject(name, "Untagged", parent);
+        GameObject o = scene.CreateObject(name, GameObject.Untagged, parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
     }

@@ -33,7 +33,7 @@ public sealed class MenuSceneBuilder
     {
         this.scene = scene;
         ui = new CanvasKit(scene);
-        GameObject camera = scene.CreateObject("Main Camera", "MainCamera");
+        GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });
         camera.AddComponent<CameraRe>();

@@ -17,11 +17,11 @@ namespace EightSkies.Game.Scenes;
 /// </summary>
 public static class PoolTemplates
 {
-    private static readonly EnemyTemplateShape SmallShape = new("enemy_S", 0.32f, 5, "s", ["enemy7_bung"]);
+    private static readonly EnemyTemplateShape SmallShape = new(PoolKeys.enemy_S, 0.32f, 5, "s", ["enemy7_bung"]);
 
-    private static readonly EnemyTemplateShape MediumShape = new("enemy_M", 0.45f, 6, "m", ["ddakge", "dosirak", "enemy5_dd"]);
+    private static readonly EnemyTemplateShape MediumShape = new(PoolKeys.enemy_M, 0.45f, 6, "m", ["ddakge", "dosirak", "enemy5_dd"]);
 
-    private static readonly EnemyTemplateShape LargeShape = new("enemy_L", 0.6f, 7, "l", ["a"]);
+    private static readonly EnemyTemplateShape LargeShape = new(PoolKeys.enemy_L, 0.6f, 7, "l", ["a"]);
 
     public static IReadOnlyDictionary<string, GameObject> Make(StageData data)
     {
@@ -36,11 +36,11 @@ public static class PoolTemplates
 
     private static GameObject Make(string key, StageData data) => key switch
     {
-        "enemy_S" => Small(data.Small),
-        "enemy_M" => Medium(data.Medium),
-        "enemy_L" => Large(data.Large),
-        "enemy_Boss" => Boss(data.Boss),
-        "e_01" => Effect(),
+        PoolKeys.enemy_S => Small(data.Small),
+        PoolKeys.enemy_M => Medium(data.Medium),
+        PoolKeys.enemy_L => Large(data.Large),
+        PoolKeys.enemy_Boss => Boss(data.Boss),
+        PoolKeys.e_01 => Effect(),
         _ when key.StartsWith("P_", StringComparison.Ordinal) => PlayerShot(key, data),
         _ when key.StartsWith("E_", StringComparison.Ordinal) || key.StartsWith("B_", StringComparison.Ordinal) => EnemyShot(key, data),
         _ => Pickup(key),
@@ -49,7 +49,7 @@ public static class PoolTemplates
     // Each pickup's kind is its pool key, so a drop taken by key gives what its sprite shows.
     private static GameObject Pickup(string key)
     {
-        GameObject template = Body(key, "Food", 0.22f, 15);
+        GameObject template = Body(key, Tags.Food, 0.22f, 15);
         template.AddComponent(new Food { type = key });
         return template;
     }
@@ -58,7 +58,7 @@ public static class PoolTemplates
         EnemyTemplate(SmallShape, values, new S_Enemy(), (enemy, template) => enemy.particle = WindUp(template));
 
     private static GameObject Medium(EnemyValues values) =>
-        EnemyTemplate(MediumShape, values, new M_Enemy { sprite = [new Sprite("enemy_M"), new Sprite("enemy_M_hit")] });
+        EnemyTemplate(MediumShape, values, new M_Enemy { sprite = [new Sprite(PoolKeys.enemy_M), new Sprite("enemy_M_hit")] });
 
     private static GameObject Large(EnemyValues values) => EnemyTemplate(LargeShape, values, new L_Enemy());
 
@@ -67,7 +67,7 @@ public static class PoolTemplates
     private static GameObject EnemyTemplate<T>(EnemyTemplateShape shape, EnemyValues values, T enemy, Action<T, GameObject>? dress = null)
         where T : Enemy
     {
-        GameObject template = Body(shape.Key, "Enemy", shape.Radius, shape.Order);
+        GameObject template = Body(shape.Key, Tags.Enemy, shape.Radius, shape.Order);
         enemy.speed = values.Speed;
         enemy.health = values.Health;
         enemy.enemyname = shape.Letter;
@@ -99,7 +99,7 @@ public static class PoolTemplates
 
     private static GameObject Boss(BossValues values)
     {
-        GameObject template = Body("enemy_Boss", "Enemy", 1.0f, 8);
+        GameObject template = Body(PoolKeys.enemy_Boss, Tags.Enemy, 1.0f, 8);
 
         // Fire points: the nose, the two inner guns, the two wing tips and the middle.
         Vector2[] firePoints = [new(0f, -0.9f), new(-0.7f, -0.6f), new(0.7f, -0.6f), new(-1.1f, 0f), new(1.1f, 0f), new(0f, 0f)];
@@ -149,7 +149,7 @@ public static class PoolTemplates
     // The ship pushes every shot with the same impulse; the stage's mass per kind sets how fast it flies.
     private static GameObject PlayerShot(string key, StageData data)
     {
-        GameObject template = Body(key, "PlayerBullet", 0.1f, 20);
+        GameObject template = Body(key, Tags.PlayerBullet, 0.1f, 20);
         if (data.PlayerShotMass.TryGetValue(key, out float mass))
         {
             template.GetComponent<Rigidbody2D>()!.Mass = mass;
@@ -164,7 +164,7 @@ public static class PoolTemplates
     // stage makes a plain one spin or curl as a boss bullet.
     private static GameObject EnemyShot(string key, StageData data)
     {
-        GameObject template = Body(key, "EnemyBullet", 0.09f, 30);
+        GameObject template = Body(key, Tags.EnemyBullet, 0.09f, 30);
         BulletValues values = data.EnemyBullets;
         Rigidbody2D body = template.GetComponent<Rigidbody2D>()!;
         data.BossBullets.TryGetValue(key, out BossBulletValues? boss);
@@ -188,18 +188,18 @@ public static class PoolTemplates
 
         switch (key)
         {
-            case "E_bullet_B":
+            case PoolKeys.E_bullet_B:
                 template.AddComponent(new A_Bullet { bulletspeed = values.BurstSpeed });
                 break;
-            case "B_bullet_D":
+            case PoolKeys.B_bullet_D:
                 template.AddComponent(new A6_Bullet { bulletspeed = values.RingSpeed });
                 break;
-            case "E_bullet_C":
-            case "B_bullet_C":
+            case PoolKeys.E_bullet_C:
+            case PoolKeys.B_bullet_C:
                 template.AddComponent<L_Bullet>();
                 break;
-            case "E_bullet_E_A":
-            case "B_bullet_B":
+            case PoolKeys.E_bullet_E_A:
+            case PoolKeys.B_bullet_B:
                 template.AddComponent(new R_Bullet { bulletSpeed = values.Spin });
                 break;
             default:
@@ -213,7 +213,7 @@ public static class PoolTemplates
     // The blast burns out in half a second and its smoke fades until the effect goes back to its pool at 2 s.
     private static GameObject Effect()
     {
-        var template = new GameObject("e_01");
+        var template = new GameObject(PoolKeys.e_01);
         template.AddComponent(new SpriteRenderer { Sprite = new Sprite("e_01_0"), SortingOrder = 40 });
         int[] order = [0, 1, 2, 3, 4, 5, 6, 6, 6, 6, 6, 6, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7];
         var frames = new Sprite[order.Length];

@@ -1,6 +1,7 @@
 using System.Globalization;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
+using EightSkies.Game.Stage;
 
 namespace EightSkies.Game.Scenes;
 
@@ -47,7 +48,7 @@ public static class StageAnimations
     public static (Animator Animator, ClipPlayer Clips) Boss(GameObject template)
     {
         // A short rest state, so a move that waits for the current one to finish does not wait long.
-        var controller = new AnimatorController(new AnimationClip("boss_idle", [new Sprite("enemy_Boss")], 4f, loop: true));
+        var controller = new AnimatorController(new AnimationClip("boss_idle", [new Sprite(PoolKeys.enemy_Boss)], 4f, loop: true));
         for (int i = 0; i < BossTriggers.Length; i++)
         {
             string move = BossTriggers[i][..^2];

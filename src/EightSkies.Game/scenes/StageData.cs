@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EightSkies.Game.Stage;
 
 namespace EightSkies.Game.Scenes;
 
@@ -127,7 +128,7 @@ public sealed class StageData
 
     /// <summary>Whether the bullet of <paramref name="key"/> keeps a component the shooters hand references to,
     /// so that it can neither spin nor curl.</summary>
-    public static bool HasHandOver(string key) => key is "E_bullet_B" or "E_bullet_C" or "B_bullet_C" or "B_bullet_D";
+    public static bool HasHandOver(string key) => key is PoolKeys.E_bullet_B or PoolKeys.E_bullet_C or PoolKeys.B_bullet_C or PoolKeys.B_bullet_D;
 
     private static void CheckBossBullet(string source, string key, BossBulletValues values)
     {

@@ -26,7 +26,7 @@ public static class StageFaultScene
     public static void Build(Scene scene, string reason)
     {
         scene.Engine.Log.Error(reason);
-        GameObject camera = scene.CreateObject("Main Camera", "MainCamera");
+        GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });
 

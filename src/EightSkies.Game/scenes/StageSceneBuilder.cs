@@ -122,7 +122,7 @@ public sealed class StageSceneBuilder
         ObjManager pool = scene.CreateObject("ObjManager").AddComponent<ObjManager>();
         AssignTemplates(pool, PoolTemplates.Make(data));
 
-        GameObject player = scene.CreateObject("player", "Player");
+        GameObject player = scene.CreateObject("player", Tags.Player);
         player.Transform.Position = PlayerStart;
         player.AddComponent(new SpriteRenderer { SortingOrder = 20 });
         player.AddComponent(new CircleCollider2D { Radius = 0.12f });
@@ -174,31 +174,31 @@ public sealed class StageSceneBuilder
 
     private static void AssignTemplates(ObjManager pool, IReadOnlyDictionary<string, GameObject> templates)
     {
-        pool.enemy_iesPrefab = templates["enemy_S"];
-        pool.enemy_surutanPrefab = templates["enemy_M"];
-        pool.enemy_diacandiPrefab = templates["enemy_L"];
-        pool.enemy_bossPrefab = templates["enemy_Boss"];
-        pool.food_powerPrefab = templates["food_power"];
-        pool.food_speedPrefab = templates["food_speed"];
-        pool.food_AspeedPrefab = templates["food_Aspeed"];
-        pool.bohoPrefab = templates["boho"];
-        pool.food_n_01_Prefab = templates["item_n_01"];
-        pool.food_n_02_Prefab = templates["item_n_02"];
-        pool.food_f_01_Prefab = templates["item_f_01"];
-        pool.food_f_02_Prefab = templates["item_f_02"];
-        pool.P_bullet_A_10Prefab = templates["P_bullet_A_10"];
-        pool.P_bullet_APrefab = templates["P_bullet_A"];
-        pool.P_bullet_BPrefab = templates["P_bullet_B"];
-        pool.P_sub_bullet_APrefab = templates["P_sub_bullet_A"];
-        pool.E_bullet_APrefab = templates["E_bullet_A"];
-        pool.E_bullet_BPrefab = templates["E_bullet_B"];
-        pool.E_bullet_CPrefab = templates["E_bullet_C"];
-        pool.E_bullet_E_APrefab = templates["E_bullet_E_A"];
-        pool.B_bullet_APrefab = templates["B_bullet_A"];
-        pool.B_bullet_BPrefab = templates["B_bullet_B"];
-        pool.B_bullet_CPrefab = templates["B_bullet_C"];
-        pool.B_bullet_DPrefab = templates["B_bullet_D"];
-        pool.e_01Prefab = templates["e_01"];
+        pool.enemy_iesPrefab = templates[PoolKeys.enemy_S];
+        pool.enemy_surutanPrefab = templates[PoolKeys.enemy_M];
+        pool.enemy_diacandiPrefab = templates[PoolKeys.enemy_L];
+        pool.enemy_bossPrefab = templates[PoolKeys.enemy_Boss];
+        pool.food_powerPrefab = templates[PoolKeys.food_power];
+        pool.food_speedPrefab = templates[PoolKeys.food_speed];
+        pool.food_AspeedPrefab = templates[PoolKeys.food_Aspeed];
+        pool.bohoPrefab = templates[PoolKeys.boho];
+        pool.food_n_01_Prefab = templates[PoolKeys.item_n_01];
+        pool.food_n_02_Prefab = templates[PoolKeys.item_n_02];
+        pool.food_f_01_Prefab = templates[PoolKeys.item_f_01];
+        pool.food_f_02_Prefab = templates[PoolKeys.item_f_02];
+        pool.P_bullet_A_10Prefab = templates[PoolKeys.P_bullet_A_10];
+        pool.P_bullet_APrefab = templates[PoolKeys.P_bullet_A];
+        pool.P_bullet_BPrefab = templates[PoolKeys.P_bullet_B];
+        pool.P_sub_bullet_APrefab = templates[PoolKeys.P_sub_bullet_A];
+        pool.E_bullet_APrefab = templates[PoolKeys.E_bullet_A];
+        pool.E_bullet_BPrefab = templates[PoolKeys.E_bullet_B];
+        pool.E_bullet_CPrefab = templates[PoolKeys.E_bullet_C];
+        pool.E_bullet_E_APrefab = templates[PoolKeys.E_bullet_E_A];
+        pool.B_bullet_APrefab = templates[PoolKeys.B_bullet_A];
+        pool.B_bullet_BPrefab = templates[PoolKeys.B_bullet_B];
+        pool.B_bullet_CPrefab = templates[PoolKeys.B_bullet_C];
+        pool.B_bullet_DPrefab = templates[PoolKeys.B_bullet_D];
+        pool.e_01Prefab = templates[PoolKeys.e_01];
     }
 
     private static Sprite?[] ShipSprites()
@@ -233,7 +233,7 @@ public sealed class StageSceneBuilder
 
     private void MakeCamera()
     {
-        GameObject camera = scene.CreateObject("Main Camera", "MainCamera");
+        GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = ViewHalfHeight });
         camera.AddComponent<CameraRe>();
@@ -264,7 +264,7 @@ public sealed class StageSceneBuilder
 
     private void Border(string name, Vector2 centre, Vector2 size)
     {
-        GameObject border = scene.CreateObject(name, "BorderBullet");
+        GameObject border = scene.CreateObject(name, Tags.BorderBullet);
         border.Transform.Position = new Vector3(centre, 0f);
         border.AddComponent(new BoxCollider2D { Size = size });
     }
@@ -272,7 +272,7 @@ public sealed class StageSceneBuilder
     // Covers the whole view; switched on for a moment to sweep enemies and bullets off the screen.
     private GameObject MakeClearBorder()
     {
-        GameObject clear = scene.CreateObject("clear_border", "clear_border");
+        GameObject clear = scene.CreateObject("clear_border", Tags.ClearBorder);
         clear.AddComponent(new BoxCollider2D { Size = new Vector2(ViewHalfWidth * 2f, ViewHalfHeight * 2f) });
         clear.AddComponent<ClearBorder>();
         clear.SetActive(false);
@@ -298,7 +298,7 @@ public sealed class StageSceneBuilder
         var moo = new GameObject?[6];
         for (int i = 0; i < moo.Length; i++)
         {
-            GameObject overlay = scene.CreateObject("moo" + (i + 1).ToString(CultureInfo.InvariantCulture), "PlayerMoo", player);
+            GameObject overlay = scene.CreateObject("moo" + (i + 1).ToString(CultureInfo.InvariantCulture), Tags.PlayerMoo, player);
             float scale = 1f + (0.12f * i);
             overlay.Transform.LocalScale = new Vector3(scale, scale, 1f);
             overlay.AddComponent(new SpriteRenderer { Sprite = new Sprite("player_moo"), SortingOrder = 21 });
@@ -337,14 +337,14 @@ public sealed class StageSceneBuilder
         ui.PressSound = MenuSceneBuilder.ButtonSoundOn(canvas);
 
         // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
-        ctrl.pText = Counter(canvas, "food_power", -320f);
-        ctrl.sText = Counter(canvas, "food_speed", -210f);
-        ctrl.assText = Counter(canvas, "food_Aspeed", -100f);
-        ctrl.bohoText = Counter(canvas, "boho", 10f);
+        ctrl.pText = Counter(canvas, PoolKeys.food_power, -320f);
+        ctrl.sText = Counter(canvas, PoolKeys.food_speed, -210f);
+        ctrl.assText = Counter(canvas, PoolKeys.food_Aspeed, -100f);
+        ctrl.bohoText = Counter(canvas, PoolKeys.boho, 10f);
 
         // The shot-type indicator: one icon per type, only the current one on; each type shows the
         // item that gives it, in type order (not the pool's key order).
-        string[] indicatorSprites = ["item_n_01", "item_f_01", "item_n_02", "item_f_02"];
+        string[] indicatorSprites = [PoolKeys.item_n_01, PoolKeys.item_f_01, PoolKeys.item_n_02, PoolKeys.item_f_02];
         for (int i = 0; i < indicatorSprites.Length; i++)
         {
             GameObject indicator = ui.ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);
@@ -422,9 +422,9 @@ public sealed class StageSceneBuilder
     private void MakeHitbox(GameObject player)
     {
         var bright = new Color(1f, 0.35f, 1f);
-        GameObject ring = scene.CreateObject("HitboxRing", "Untagged", player);
+        GameObject ring = scene.CreateObject("HitboxRing", GameObject.Untagged, player);
         ring.Transform.LocalScale = new Vector3(0.24f, 0.24f, 1f);
-        GameObject dot = scene.CreateObject("HitboxDot", "Untagged", player);
+        GameObject dot = scene.CreateObject("HitboxDot", GameObject.Untagged, player);
         dot.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         player.AddComponent(new HitboxMarker
         {
@@ -441,7 +441,7 @@ public sealed class StageSceneBuilder
         ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
         manager.test = ui.Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
         // Both ways to continue sit in one group, which the game over hides when no continue is left.
-        GameObject continues = scene.CreateObject("Continues", "Untagged", panel);
+        GameObject continues = scene.CreateObject("Continues", GameObject.Untagged, panel);
         ui.TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
         ui.TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
@@ -485,7 +485,7 @@ public sealed class StageSceneBuilder
         gauge.FillMethod = FillMethod.Radial360;
         gauge.RaycastTarget = false;
         ctrl.coolImage = gauge;
-        Image icon = ui.ImageObject(button, "BombIcon", "boho", Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
+        Image icon = ui.ImageObject(button, "BombIcon", PoolKeys.boho, Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
         icon.RaycastTarget = false;
         return [back, gauge, icon];
     }

@@ -111,7 +111,7 @@ public sealed class GameManager : Component
     /// ("p" player, "s"/"m"/"l" enemies, "b" boss).</summary>
     public void collEimfat(Vector3 position, string type)
     {
-        GameObject? effect = Required(objManager).MakeObj("e_01");
+        GameObject? effect = Required(objManager).MakeObj(PoolKeys.e_01);
         if (effect is null)
         {
             // All 200 effects are showing: this one is skipped rather than stopping the hit that asked for it.
@@ -229,7 +229,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         spawnList = new List<Spawn>();
-        enemyobjs = ["enemy_S", "enemy_M", "enemy_L", "enemy_Boss"];
+        enemyobjs = [PoolKeys.enemy_S, PoolKeys.enemy_M, PoolKeys.enemy_L, PoolKeys.enemy_Boss];
     }
 
     protected override void Start()

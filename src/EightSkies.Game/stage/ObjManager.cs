@@ -12,31 +12,31 @@ public sealed class ObjManager : Component
     /// <summary>The pool keys in table order, which is also the order of creation.</summary>
     public static readonly string[] Keys =
     [
-        "enemy_S",
-        "enemy_M",
-        "enemy_L",
-        "enemy_Boss",
-        "food_power",
-        "food_speed",
-        "food_Aspeed",
-        "boho",
-        "item_n_01",
-        "item_n_02",
-        "item_f_01",
-        "item_f_02",
-        "P_bullet_A_10",
-        "P_bullet_A",
-        "P_bullet_B",
-        "P_sub_bullet_A",
-        "E_bullet_A",
-        "E_bullet_B",
-        "E_bullet_C",
-        "E_bullet_E_A",
-        "B_bullet_A",
-        "B_bullet_B",
-        "B_bullet_C",
-        "B_bullet_D",
-        "e_01",
+        PoolKeys.enemy_S,
+        PoolKeys.enemy_M,
+        PoolKeys.enemy_L,
+        PoolKeys.enemy_Boss,
+        PoolKeys.food_power,
+        PoolKeys.food_speed,
+        PoolKeys.food_Aspeed,
+        PoolKeys.boho,
+        PoolKeys.item_n_01,
+        PoolKeys.item_n_02,
+        PoolKeys.item_f_01,
+        PoolKeys.item_f_02,
+        PoolKeys.P_bullet_A_10,
+        PoolKeys.P_bullet_A,
+        PoolKeys.P_bullet_B,
+        PoolKeys.P_sub_bullet_A,
+        PoolKeys.E_bullet_A,
+        PoolKeys.E_bullet_B,
+        PoolKeys.E_bullet_C,
+        PoolKeys.E_bullet_E_A,
+        PoolKeys.B_bullet_A,
+        PoolKeys.B_bullet_B,
+        PoolKeys.B_bullet_C,
+        PoolKeys.B_bullet_D,
+        PoolKeys.e_01,
     ];
 
     /// <summary>Pool sizes by key index: the most objects of one kind that can be in play at once.</summary>
@@ -156,79 +156,79 @@ public sealed class ObjManager : Component
     {
         switch (type)
         {
-            case "enemy_S":
+            case PoolKeys.enemy_S:
                 targetPool = enemy_ies;
                 break;
-            case "enemy_M":
+            case PoolKeys.enemy_M:
                 targetPool = enemy_surutan;
                 break;
-            case "enemy_L":
+            case PoolKeys.enemy_L:
                 targetPool = enemy_diacandi;
                 break;
-            case "enemy_Boss":
+            case PoolKeys.enemy_Boss:
                 targetPool = enemy_boss;
                 break;
-            case "food_power":
+            case PoolKeys.food_power:
                 targetPool = food_power;
                 break;
-            case "food_speed":
+            case PoolKeys.food_speed:
                 targetPool = food_speed;
                 break;
-            case "food_Aspeed":
+            case PoolKeys.food_Aspeed:
                 targetPool = food_Aspeed;
                 break;
-            case "boho":
+            case PoolKeys.boho:
                 targetPool = boho;
                 break;
-            case "item_n_01":
+            case PoolKeys.item_n_01:
                 targetPool = item_n_01;
                 break;
-            case "item_n_02":
+            case PoolKeys.item_n_02:
                 targetPool = item_n_02;
                 break;
-            case "item_f_01":
+            case PoolKeys.item_f_01:
                 targetPool = item_f_01;
                 break;
-            case "item_f_02":
+            case PoolKeys.item_f_02:
                 targetPool = item_f_02;
                 break;
-            case "P_bullet_A_10":
+            case PoolKeys.P_bullet_A_10:
                 targetPool = P_bullet_A_10;
                 break;
-            case "P_bullet_A":
+            case PoolKeys.P_bullet_A:
                 targetPool = P_bullet_A;
                 break;
-            case "P_bullet_B":
+            case PoolKeys.P_bullet_B:
                 targetPool = P_bullet_B;
                 break;
-            case "P_sub_bullet_A":
+            case PoolKeys.P_sub_bullet_A:
                 targetPool = P_sub_bullet_A;
                 break;
-            case "E_bullet_A":
+            case PoolKeys.E_bullet_A:
                 targetPool = E_bullet_A;
                 break;
-            case "E_bullet_B":
+            case PoolKeys.E_bullet_B:
                 targetPool = E_bullet_B;
                 break;
-            case "E_bullet_C":
+            case PoolKeys.E_bullet_C:
                 targetPool = E_bullet_C;
                 break;
-            case "E_bullet_E_A":
+            case PoolKeys.E_bullet_E_A:
                 targetPool = E_bullet_E_A;
                 break;
-            case "B_bullet_A":
+            case PoolKeys.B_bullet_A:
                 targetPool = B_bullet_A;
                 break;
-            case "B_bullet_B":
+            case PoolKeys.B_bullet_B:
                 targetPool = B_bullet_B;
                 break;
-            case "B_bullet_C":
+            case PoolKeys.B_bullet_C:
                 targetPool = B_bullet_C;
                 break;
-            case "B_bullet_D":
+            case PoolKeys.B_bullet_D:
                 targetPool = B_bullet_D;
                 break;
-            case "e_01":
+            case PoolKeys.e_01:
                 targetPool = e_01;
                 break;
         }
