@@ -34,6 +34,36 @@ public static class PoolTemplates
         return templates;
     }
 
+    /// <summary>Hands each pool of <paramref name="pool"/> its template.</summary>
+    public static void AssignTo(ObjManager pool, IReadOnlyDictionary<string, GameObject> templates)
+    {
+        pool.enemy_iesPrefab = templates[PoolKeys.enemy_S];
+        pool.enemy_surutanPrefab = templates[PoolKeys.enemy_M];
+        pool.enemy_diacandiPrefab = templates[PoolKeys.enemy_L];
+        pool.enemy_bossPrefab = templates[PoolKeys.enemy_Boss];
+        pool.food_powerPrefab = templates[PoolKeys.food_power];
+        pool.food_speedPrefab = templates[PoolKeys.food_speed];
+        pool.food_AspeedPrefab = templates[PoolKeys.food_Aspeed];
+        pool.bohoPrefab = templates[PoolKeys.boho];
+        pool.food_n_01_Prefab = templates[PoolKeys.item_n_01];
+        pool.food_n_02_Prefab = templates[PoolKeys.item_n_02];
+        pool.food_f_01_Prefab = templates[PoolKeys.item_f_01];
+        pool.food_f_02_Prefab = templates[PoolKeys.item_f_02];
+        pool.P_bullet_A_10Prefab = templates[PoolKeys.P_bullet_A_10];
+        pool.P_bullet_APrefab = templates[PoolKeys.P_bullet_A];
+        pool.P_bullet_BPrefab = templates[PoolKeys.P_bullet_B];
+        pool.P_sub_bullet_APrefab = templates[PoolKeys.P_sub_bullet_A];
+        pool.E_bullet_APrefab = templates[PoolKeys.E_bullet_A];
+        pool.E_bullet_BPrefab = templates[PoolKeys.E_bullet_B];
+        pool.E_bullet_CPrefab = templates[PoolKeys.E_bullet_C];
+        pool.E_bullet_E_APrefab = templates[PoolKeys.E_bullet_E_A];
+        pool.B_bullet_APrefab = templates[PoolKeys.B_bullet_A];
+        pool.B_bullet_BPrefab = templates[PoolKeys.B_bullet_B];
+        pool.B_bullet_CPrefab = templates[PoolKeys.B_bullet_C];
+        pool.B_bullet_DPrefab = templates[PoolKeys.B_bullet_D];
+        pool.e_01Prefab = templates[PoolKeys.e_01];
+    }
+
     private static GameObject Make(string key, StageData data) => key switch
     {
         PoolKeys.enemy_S => Small(data.Small),

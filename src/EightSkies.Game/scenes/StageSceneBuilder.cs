@@ -3,10 +3,8 @@ using System.Numerics;
 using EightSkies.Engine;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
-using EightSkies.Engine.Input;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
-using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
@@ -120,7 +118,7 @@ public sealed class StageSceneBuilder
         });
 
         ObjManager pool = scene.CreateObject("ObjManager").AddComponent<ObjManager>();
-        AssignTemplates(pool, PoolTemplates.Make(data));
+        PoolTemplates.AssignTo(pool, PoolTemplates.Make(data));
 
         GameObject player = scene.CreateObject("player", Tags.Player);
         player.Transform.Position = PlayerStart;
@@ -166,39 +164,10 @@ public sealed class StageSceneBuilder
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 
-        MakeCanvas(ctrl, manager, player);
+        new StageCanvasBuilder(scene, ui).Build(ctrl, manager, player);
         rewardedAd.canvas = scene.Find("Canvas");
         MakeMusic(manager.clearTitle);
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
-    }
-
-    private static void AssignTemplates(ObjManager pool, IReadOnlyDictionary<string, GameObject> templates)
-    {
-        pool.enemy_iesPrefab = templates[PoolKeys.enemy_S];
-        pool.enemy_surutanPrefab = templates[PoolKeys.enemy_M];
-        pool.enemy_diacandiPrefab = templates[PoolKeys.enemy_L];
-        pool.enemy_bossPrefab = templates[PoolKeys.enemy_Boss];
-        pool.food_powerPrefab = templates[PoolKeys.food_power];
-        pool.food_speedPrefab = templates[PoolKeys.food_speed];
-        pool.food_AspeedPrefab = templates[PoolKeys.food_Aspeed];
-        pool.bohoPrefab = templates[PoolKeys.boho];
-        pool.food_n_01_Prefab = templates[PoolKeys.item_n_01];
-        pool.food_n_02_Prefab = templates[PoolKeys.item_n_02];
-        pool.food_f_01_Prefab = templates[PoolKeys.item_f_01];
-        pool.food_f_02_Prefab = templates[PoolKeys.item_f_02];
-        pool.P_bullet_A_10Prefab = templates[PoolKeys.P_bullet_A_10];
-        pool.P_bullet_APrefab = templates[PoolKeys.P_bullet_A];
-        pool.P_bullet_BPrefab = templates[PoolKeys.P_bullet_B];
-        pool.P_sub_bullet_APrefab = templates[PoolKeys.P_sub_bullet_A];
-        pool.E_bullet_APrefab = templates[PoolKeys.E_bullet_A];
-        pool.E_bullet_BPrefab = templates[PoolKeys.E_bullet_B];
-        pool.E_bullet_CPrefab = templates[PoolKeys.E_bullet_C];
-        pool.E_bullet_E_APrefab = templates[PoolKeys.E_bullet_E_A];
-        pool.B_bullet_APrefab = templates[PoolKeys.B_bullet_A];
-        pool.B_bullet_BPrefab = templates[PoolKeys.B_bullet_B];
-        pool.B_bullet_CPrefab = templates[PoolKeys.B_bullet_C];
-        pool.B_bullet_DPrefab = templates[PoolKeys.B_bullet_D];
-        pool.e_01Prefab = templates[PoolKeys.e_01];
     }
 
     private static Sprite?[] ShipSprites()
@@ -329,95 +298,6 @@ public sealed class StageSceneBuilder
         return followers;
     }
 
-    private void MakeCanvas(PlayCtrl ctrl, GameManager manager, GameObject player)
-    {
-        GameObject canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        OpenScen menu = canvas.AddComponent<OpenScen>();
-        ui.PressSound = MenuSceneBuilder.ButtonSoundOn(canvas);
-
-        // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
-        ctrl.pText = Counter(canvas, PoolKeys.food_power, -320f);
-        ctrl.sText = Counter(canvas, PoolKeys.food_speed, -210f);
-        ctrl.assText = Counter(canvas, PoolKeys.food_Aspeed, -100f);
-        ctrl.bohoText = Counter(canvas, PoolKeys.boho, 10f);
-
-        // The shot-type indicator: one icon per type, only the current one on; each type shows the
-        // item that gives it, in type order (not the pool's key order).
-        string[] indicatorSprites = [PoolKeys.item_n_01, PoolKeys.item_f_01, PoolKeys.item_n_02, PoolKeys.item_f_02];
-        for (int i = 0; i < indicatorSprites.Length; i++)
-        {
-            GameObject indicator = ui.ImageObject(canvas, "Rtyep" + (i + 1).ToString(CultureInfo.InvariantCulture), indicatorSprites[i], new Vector2(-320f, 530f), 48f, 48f);
-            indicator.SetActive(false);
-            ctrl.Rtyep[i] = indicator;
-        }
-
-        var hearts = new Image[3];
-        for (int i = 0; i < hearts.Length; i++)
-        {
-            // An empty outline stays behind each heart, so a lost life still shows its place.
-            ui.ImageObject(canvas, "heartSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart_empty", new Vector2(200f + (58f * i), 590f), 50f, 50f);
-            GameObject heart = ui.ImageObject(canvas, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", new Vector2(200f + (58f * i), 590f), 50f, 50f);
-            hearts[i] = heart.GetComponent<Image>()!;
-        }
-
-        manager.lifeImage = hearts;
-
-        GameObject title = ui.ImageObject(canvas, "StageTitle", "panel", new Vector2(0f, 160f), 620f, 320f);
-        title.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.55f);
-        ctrl.stageTextNum = ui.Label(title, "StageNum", new Vector2(0f, 80f), 600f, 90f, 64f, new Color(1f, 0.85f, 0.3f));
-        ctrl.stageText = ui.Label(title, "StageName", new Vector2(0f, -50f), 600f, 170f, 54f, Color.White);
-        title.SetActive(false);
-        manager.stageTitle = title;
-
-        Image[] joystick = MakeJoystick(canvas, ctrl, player);
-
-        Image[] bomb = MakeBombButton(canvas, ctrl);
-
-        MakeGameOver(canvas, manager, menu);
-        MakePause(canvas, manager, menu);
-        GameObject clear = ui.Panel(canvas, "ClearTitle", "스테이지 클리어!");
-        clear.AddComponent<FocusScope>();
-        ui.TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
-        manager.clearTitle = clear;
-        GameObject toing = ui.ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
-        ui.Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)).Value = "노 미스 보너스!";
-        toing.SetActive(false);
-        manager.toingImage = toing;
-
-        Text fault = ui.Label(canvas, "ScriptFault", new Vector2(0f, 0f), 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f));
-        fault.GameObject.SetActive(false);
-        manager.scriptFaultText = fault;
-
-        canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
-    }
-
-    // The pause button in the corner and its panel; Esc or the gamepad's Start press whichever of
-    // the two is showing, so one key opens and closes it.
-    private void MakePause(GameObject canvas, GameManager manager, OpenScen menu)
-    {
-        GameObject pauseButton = ui.ImageObject(canvas, "PauseButton", "button", new Vector2(300f, 500f), 84f, 84f);
-        ui.Label(pauseButton, "PauseButtonText", Vector2.Zero, 80f, 80f, 40f, Color.White).Value = "II";
-        ui.Clicking(pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause })).Bind(menu, nameof(OpenScen.Main_menu));
-
-        GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
-        Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, 30f));
-        resume.Shortcut = GameKey.Pause;
-        resume.Bind(menu, nameof(OpenScen.Main_menu));
-        ui.TextButton(panel, "TitleButton", "처음으로", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
-        ui.TextButton(panel, "SettingsButton", "설정", new Vector2(0f, -180f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
-        panel.AddComponent(new FocusScope { FirstSelected = resume });
-        UIAnimation exit = panel.AddComponent<UIAnimation>();
-        exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
-        manager.backBtn = panel;
-        manager.menu = menu;
-        menu.backBtn = panel;
-        menu.exitani = exit;
-        canvas.AddComponent(new FocusPause { menu = menu, pausePanel = panel });
-        // Under the pause button: the top left holds the pickup counters.
-        SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(290f, 425f), new Vector2(290f, 395f));
-    }
-
     // The ship's collider as a bright ring and dot, drawn while the "show hitbox" option is on.
     private void MakeHitbox(GameObject player)
     {
@@ -432,70 +312,4 @@ public sealed class StageSceneBuilder
             dot = dot.AddComponent(new SpriteRenderer { Sprite = new Sprite("spark"), Color = new Color(1f, 1f, 0.3f), SortingOrder = 41, Enabled = false }),
         });
     }
-
-    private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)
-    {
-        GameObject shade = ui.Shade(canvas, "GameOver");
-        GameObject panel = ui.Panel(shade, "GameOverPanel", "게임 오버");
-        panel.SetActive(true);
-        ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
-        manager.test = ui.Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
-        // Both ways to continue sit in one group, which the game over hides when no continue is left.
-        GameObject continues = scene.CreateObject("Continues", GameObject.Untagged, panel);
-        ui.TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
-        ui.TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
-        manager.gameOverAd = continues;
-        ui.TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
-        shade.AddComponent<FocusScope>();
-        manager.gameOver = shade;
-    }
-
-    // The joystick's touch area covers the lower left of the screen; a touch anywhere on it brings the
-    // base under the finger. Returns the images drawn, for the fade.
-    private Image[] MakeJoystick(GameObject canvas, PlayCtrl ctrl, GameObject player)
-    {
-        var areaCentre = new Vector2(-140f, -445f);
-        GameObject area = ui.ImageObject(canvas, "Joystick", "white", areaCentre, 440f, 390f);
-        area.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        GameObject baseObject = ui.ImageObject(area, "JoyBase", "joy_base", JoystickHome - areaCentre, 240f, 240f);
-        GameObject knob = ui.ImageObject(baseObject, "JoyKnob", "joy_knob", Vector2.Zero, 110f, 110f);
-        Image baseImage = baseObject.GetComponent<Image>()!;
-        Image knobImage = knob.GetComponent<Image>()!;
-        baseImage.RaycastTarget = false;
-        knobImage.RaycastTarget = false;
-        ctrl.joy2 = area.AddComponent(new Joy2
-        {
-            rect_Backgronud = baseImage,
-            rect_joystick = knobImage,
-            go_Player = player,
-        });
-        return [baseImage, knobImage];
-    }
-
-    // A grey button under a dial that fills as the bomb cools down; pressing it fires a bomb.
-    private Image[] MakeBombButton(GameObject canvas, PlayCtrl ctrl)
-    {
-        GameObject button = ui.ImageObject(canvas, "BombButton", "button", BombButtonAt, 150f, 150f);
-        Image back = button.GetComponent<Image>()!;
-        back.Color = new Color(0.35f, 0.35f, 0.38f, 1f);
-        // X, Space or the gamepad's X press it too; being a shortcut, they act only while no panel is
-        // open, so Space on a panel stays the panel's.
-        button.AddComponent(new Button { Width = 150f, Height = 150f, Shortcut = GameKey.Bomb }).Bind(ctrl, nameof(PlayCtrl.Boho));
-        Image gauge = ui.ImageObject(button, "BombGauge", "button", Vector2.Zero, 150f, 150f).GetComponent<Image>()!;
-        gauge.FillMethod = FillMethod.Radial360;
-        gauge.RaycastTarget = false;
-        ctrl.coolImage = gauge;
-        Image icon = ui.ImageObject(button, "BombIcon", PoolKeys.boho, Vector2.Zero, 80f, 80f).GetComponent<Image>()!;
-        icon.RaycastTarget = false;
-        return [back, gauge, icon];
-    }
-
-    private Text Counter(GameObject canvas, string icon, float x)
-    {
-        ui.ImageObject(canvas, icon + "_icon", icon, new Vector2(x, 590f), 44f, 44f);
-        Text label = ui.Label(canvas, icon + "_count", new Vector2(x + 52f, 590f), 60f, 50f, 38f, Color.White);
-        label.Alignment = TextAlignment.MiddleLeft;
-        return label;
-    }
-
 }
