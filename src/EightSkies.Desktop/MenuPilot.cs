@@ -1,8 +1,8 @@
 using System.Numerics;
 using EightSkies.Engine;
-using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Ads;
 
 namespace EightSkies.Desktop;
 

@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
+using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Scenes;
 
@@ -34,6 +35,7 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(switches);
         engine.NoticeText = StoreNoticeTexts.Of;
         engine.OptionsNoticeText = StoreNoticeTexts.OfOptions;
+        engine.Ads.PanelMaker = AdPanel.Create;
         engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
         GameSwitches chosen = switches;
         AllowContacts(engine);

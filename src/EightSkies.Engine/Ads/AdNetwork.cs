@@ -6,7 +6,7 @@ namespace EightSkies.Engine.Ads;
 /// <summary>
 /// The desktop's ad network, in the place of a phone's ad SDK: rewarded and interstitial ads by unit
 /// identifier, loaded after <see cref="AdNetworkSettings.LoadDelaySeconds"/> (or failing, as set),
-/// shown as a full-screen <see cref="AdPanel"/> over the game.
+/// shown over the game on the panel the game makes (<see cref="PanelMaker"/>).
 /// <para>The network answers on a thread of its own, as an SDK does; the answers go through the
 /// engine's main-thread event queue and reach the ads' events at the start of a frame. Delays run on
 /// the engine's real-time clock, and at the start of each frame the main thread waits for the
@@ -28,7 +28,7 @@ public sealed class AdNetwork
     private Thread? worker;
     private long sequence;
     private bool late;
-    private AdPanel? panel;
+    private IAdPanel? panel;
     private AdConfig? config;
     private AdNetworkSettings? settings;
 
@@ -58,8 +58,11 @@ public sealed class AdNetwork
     /// <summary>Reports waiting for their time; for tests and diagnostics.</summary>
     public int PendingReports => pending.Count;
 
+    /// <summary>Makes the panel that shows the ads of a scene; the game sets it, with its own look and texts.</summary>
+    public Func<Scene, AdNetwork, IAdPanel>? PanelMaker { get; set; }
+
     /// <summary>The panel of the ad being shown, or null.</summary>
-    public AdPanel? ShownPanel =>
+    public IAdPanel? ShownPanel =>
         panel is not null && panel.GameObject.ActiveInHierarchy && ReferenceEquals(panel.GameObject.Scene, engine.CurrentScene) ? panel : null;
 
     public void Initialize(string appId)
@@ -124,10 +127,30 @@ public sealed class AdNetwork
         }
 
         PreparePanel();
-        panel!.Begin(ad, Settings);
+        if (panel is null)
+        {
+            Report(ad, AdEventKind.FailedToShow, "there is no panel to show the ad on");
+            return;
+        }
+
+        panel.Begin(ad, Settings);
         engine.Log.Info($"ad {ad.UnitId} shown");
         Report(ad, AdEventKind.Opening, string.Empty);
     }
+
+    /// <summary>The viewer closed the ad on its panel.</summary>
+    public void Closed(FullScreenAd ad)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        ad.MarkClosed();
+        Report(ad, AdEventKind.Closed, string.Empty);
+    }
+
+    /// <summary>A rewarded ad has played to its end on its panel: the reward is earned.</summary>
+    public void RewardEarned(RewardedAd ad) => Report(ad, AdEventKind.UserEarnedReward, "reward");
+
+    /// <summary>The viewer clicked an interstitial's picture: they leave for the advertiser.</summary>
+    public void LeftForAdvertiser(InterstitialAd ad) => Report(ad, AdEventKind.LeavingApplication, string.Empty);
 
     internal void Release(FullScreenAd ad)
     {
@@ -150,9 +173,9 @@ public sealed class AdNetwork
     private void PreparePanel()
     {
         Scene? scene = engine.CurrentScene;
-        if (scene is not null && (panel is null || !ReferenceEquals(panel.GameObject.Scene, scene)))
+        if (scene is not null && PanelMaker is not null && (panel is null || !ReferenceEquals(panel.GameObject.Scene, scene)))
         {
-            panel = AdPanel.Create(scene, this);
+            panel = PanelMaker(scene, this);
         }
     }
 

@@ -6,7 +6,6 @@ public sealed class AdNetworkSettings
     public const float DefaultLoadDelaySeconds = 1f;
     public const float DefaultCountdownSeconds = 5f;
     public const float MaxCountdownSeconds = 60f;
-    public const string DefaultHeadline = "광고";
 
     private float countdownSeconds = DefaultCountdownSeconds;
 
@@ -24,8 +23,8 @@ public sealed class AdNetworkSettings
         set => countdownSeconds = float.IsNaN(value) ? DefaultCountdownSeconds : Math.Clamp(value, 0f, MaxCountdownSeconds);
     }
 
-    /// <summary>The line of text the ad shows.</summary>
-    public string Headline { get; set; } = DefaultHeadline;
+    /// <summary>The line of text the ad shows; empty for the panel's own default line.</summary>
+    public string Headline { get; set; } = string.Empty;
 
     /// <summary>The sprite the ad shows in its middle; empty for none.</summary>
     public string Art { get; set; } = string.Empty;

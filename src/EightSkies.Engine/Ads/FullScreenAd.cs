@@ -35,7 +35,7 @@ public abstract class FullScreenAd
     public bool IsTest { get; private set; }
 
     /// <summary>A rewarded ad can be closed only once it has played to the end; an interstitial at once.</summary>
-    internal abstract bool ClosableAtOnce { get; }
+    public abstract bool ClosableAtOnce { get; }
 
     /// <summary>Asks the network for an ad; it answers with loaded or failed to load.</summary>
     public void LoadAd(AdRequest request)

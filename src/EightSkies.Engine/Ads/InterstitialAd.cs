@@ -13,7 +13,7 @@ public sealed class InterstitialAd : FullScreenAd
     /// <summary>The viewer clicked the ad. On the desktop nothing is opened; the event is all there is.</summary>
     public event EventHandler<EventArgs>? OnAdLeavingApplication;
 
-    internal override bool ClosableAtOnce => true;
+    public override bool ClosableAtOnce => true;
 
     private protected override void DeliverOwn(AdEvent report)
     {

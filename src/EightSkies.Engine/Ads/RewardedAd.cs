@@ -14,7 +14,7 @@ public sealed class RewardedAd : FullScreenAd
 
     public event EventHandler<Reward>? OnUserEarnedReward;
 
-    internal override bool ClosableAtOnce => false;
+    public override bool ClosableAtOnce => false;
 
     private protected override void DeliverOwn(AdEvent report)
     {

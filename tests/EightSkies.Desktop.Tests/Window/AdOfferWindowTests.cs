@@ -48,7 +48,7 @@ public sealed class AdOfferWindowTests : IClassFixture<VirtualScreen>
         game.WaitFor("the power offer", ": focus AdStartButton");
         Press("AdStartButton", select["AdStartButton"]);
         game.WaitFor("the ad", "ad eightskies-desktop-interstitial shown");
-        Press(Engine.Ads.AdPanel.CloseButtonName, close);
+        Press(Game.Ads.AdPanel.CloseButtonName, close);
         game.WaitForScene("Stage1");
 
         string log = game.LogText;

@@ -31,7 +31,7 @@ internal static class WindowLayout
     {
         using var game = new LayoutGame(1);
         game.Engine.Ads.CreateInterstitialAd("layout");
-        Button close = game.Engine.CurrentScene!.Objects.First(o => o.Name == Engine.Ads.AdPanel.CloseButtonName).GetComponent<Button>()!;
+        Button close = game.Engine.CurrentScene!.Objects.First(o => o.Name == Game.Ads.AdPanel.CloseButtonName).GetComponent<Button>()!;
         return Centre(close, ViewTransform.ForCamera(game.Engine.CurrentScene.MainCamera, 540, 960));
     }
 

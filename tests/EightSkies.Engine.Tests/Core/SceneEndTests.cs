@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
+using EightSkies.Engine.Tests.Ads;
 using EightSkies.Engine.UI;
 
 namespace EightSkies.Engine.Tests.Core;
@@ -16,7 +17,11 @@ public class SceneEndTests
     [InlineData(true)]
     public void An_ended_scene_is_garbage_once_the_next_one_has_loaded(bool askedDuringAFrame)
     {
-        using var game = new TestGame(Menu, e => e.Ads.Settings = new AdNetworkSettings { LoadDelaySeconds = 0f, CountdownSeconds = 0.5f });
+        using var game = new TestGame(Menu, e =>
+        {
+            e.Ads.PanelMaker = TestAdPanel.Create;
+            e.Ads.Settings = new AdNetworkSettings { LoadDelaySeconds = 0f, CountdownSeconds = 0.5f };
+        });
         game.Engine.Scenes.Add(2, "next", _ => { });
         var ended = PlayTheMenu(game);
         int hostCalls = 0;
@@ -56,7 +61,7 @@ public class SceneEndTests
         game.Step();
         Assert.True(ad.IsLoaded());
         ad.Show();
-        AdPanel panel = Assert.IsType<AdPanel>(game.Engine.Ads.ShownPanel);
+        IAdPanel panel = Assert.IsType<TestAdPanel>(game.Engine.Ads.ShownPanel);
         game.Step(40);
         panel.Close();
         game.Step();
@@ -69,7 +74,7 @@ public class SceneEndTests
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<FocusScope>();
-        GameObject o = scene.CreateObject("next", "Untagged", canvas);
+        GameObject o = scene.CreateObject("next", GameObject.Untagged, canvas);
         o.AddComponent(new Image { Width = 200f, Height = 80f });
         var button = new Button { Width = 200f, Height = 80f, Shortcut = GameKey.Pause };
         o.AddComponent(button);

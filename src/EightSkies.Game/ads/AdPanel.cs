@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 
-namespace EightSkies.Engine.Ads;
+namespace EightSkies.Game.Ads;
 
 /// <summary>
 /// What the desktop shows for an ad: a full-screen panel over the game with a picture, a line of
@@ -12,7 +13,7 @@ namespace EightSkies.Engine.Ads;
 /// shows at once for an interstitial and when the countdown ends for a rewarded ad, which earns its
 /// reward at that moment. Closed by a click on it or, as it takes the focus, by the confirm key.
 /// </summary>
-public sealed class AdPanel : Component
+public sealed class AdPanel : Component, IAdPanel
 {
     public const string ObjectName = "AdPanel";
     public const string CloseButtonName = "AdClose";
@@ -51,7 +52,8 @@ public sealed class AdPanel : Component
     /// <summary>The close control, for whoever presses it as a player would (the autoplay bot).</summary>
     public Button CloseButton => closeButton;
 
-    internal static AdPanel Create(Scene scene, AdNetwork network)
+    /// <summary>Builds the panel, hidden, over <paramref name="scene"/>: the network calls it with the scene's first ad.</summary>
+    public static IAdPanel Create(Scene scene, AdNetwork network)
     {
         GameObject root = scene.CreateObject(ObjectName);
         root.SetActive(false);
@@ -103,8 +105,7 @@ public sealed class AdPanel : Component
         }
 
         End();
-        closed.MarkClosed();
-        network.Report(closed, AdEventKind.Closed, string.Empty);
+        network.Closed(closed);
     }
 
     /// <summary>A click on the ad itself: an interstitial reports that the viewer leaves for the advertiser.
@@ -113,11 +114,11 @@ public sealed class AdPanel : Component
     {
         if (Ad is InterstitialAd visited)
         {
-            network.Report(visited, AdEventKind.LeavingApplication, string.Empty);
+            network.LeftForAdvertiser(visited);
         }
     }
 
-    internal void Begin(FullScreenAd ad, AdNetworkSettings settings)
+    public void Begin(FullScreenAd ad, AdNetworkSettings settings)
     {
         Ad = ad;
         remaining = settings.CountdownSeconds;
@@ -143,19 +144,19 @@ public sealed class AdPanel : Component
         // Only an interstitial leads anywhere from its picture; a rewarded ad's picture takes no focus.
         artButton.Interactable = ad is InterstitialAd;
         tag.Value = ad.IsTest ? TestAdTag : AdTag;
-        headline.Value = settings.Headline;
+        headline.Value = string.IsNullOrEmpty(settings.Headline) ? AdTag : settings.Headline;
         hint.Value = ad is RewardedAd ? WatchToTheEndHint : string.Empty;
         close.SetActive(ad.ClosableAtOnce);
         GameObject.SetActive(true);
     }
 
-    internal void End()
+    public void End()
     {
         Ad = null;
         GameObject.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         FullScreenAd? ad = Ad;
         if (ad is null)
@@ -185,10 +186,10 @@ public sealed class AdPanel : Component
                 countdown.GameObject.Parent!.SetActive(false);
                 close.SetActive(true);
                 Engine.Focus.Focus(closeButton);
-                if (ad is RewardedAd)
+                if (ad is RewardedAd rewarded)
                 {
                     hint.Value = RewardedHint;
-                    network.Report(ad, AdEventKind.UserEarnedReward, "reward");
+                    network.RewardEarned(rewarded);
                 }
             }
         }

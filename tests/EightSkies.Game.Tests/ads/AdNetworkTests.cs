@@ -1,20 +1,26 @@
 using System.Numerics;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Input;
+using EightSkies.Engine.Tests;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Ads;
 
-namespace EightSkies.Engine.Tests.Ads;
+namespace EightSkies.Game.Tests.Ads;
 
 public sealed class AdNetworkTests
 {
     private static TestGame Game(float loadDelay = 0.5f, bool failToLoad = false, float countdown = 2f) =>
-        new(configure: e => e.Ads.Settings = new AdNetworkSettings
+        new(configure: e =>
         {
-            LoadDelaySeconds = loadDelay,
-            FailToLoad = failToLoad,
-            CountdownSeconds = countdown,
-            Headline = "한 줄",
-            Art = "art",
+            e.Ads.PanelMaker = AdPanel.Create;
+            e.Ads.Settings = new AdNetworkSettings
+            {
+                LoadDelaySeconds = loadDelay,
+                FailToLoad = failToLoad,
+                CountdownSeconds = countdown,
+                Headline = "한 줄",
+                Art = "art",
+            };
         });
 
     private static AdRequest Request() => new AdRequestBuilder().AddTestDevice("device").Build();
@@ -126,7 +132,7 @@ public sealed class AdNetworkTests
         ad.Show();
         game.Step();
 
-        AdPanel panel = game.Engine.Ads.ShownPanel!;
+        AdPanel panel = Assert.IsType<AdPanel>(game.Engine.Ads.ShownPanel);
         Assert.True(panel.CanClose);
         Click(game, new Vector2(0f, 170f));
         game.Step();
