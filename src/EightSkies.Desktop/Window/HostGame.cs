@@ -40,7 +40,6 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private KeyboardState previousKeys;
     private KeyboardState tracedKeys;
     private Scene? lastDrawnScene;
-    private Scene? lastScene;
     private long framesRun;
 
     public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, ReplayPlayer? replay = null)
@@ -183,11 +182,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             }
         }
 
-        if (!ReferenceEquals(engine.CurrentScene, lastScene))
-        {
-            lastScene = engine.CurrentScene;
-            audio?.ReleaseFinished(lastScene);
-        }
+        audio?.Advance((float)gameTime.ElapsedGameTime.TotalSeconds, engine.CurrentScene);
 
         screenshots.AfterFrames(framesRun);
 
@@ -199,7 +194,6 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     // still playing go on; the rest are released now rather than after the frame.
     private void ForgetScene()
     {
-        lastScene = null;
         lastDrawnScene = null;
         renderer?.ForgetScene();
         audio?.ReleaseFinished(null);

@@ -6,8 +6,10 @@ namespace EightSkies.Desktop.Window;
 
 /// <summary>
 /// Plays sound sources through MonoGame's audio. Each source has one voice: a new play cuts off the
-/// old one. Clips are WAV files under the sounds folder, loaded on first use; a clip that cannot be
-/// loaded stays silent and is logged once.
+/// old one (OpenAL Soft fades a stopped voice out within its mixing update rather than cutting it dead).
+/// Music (a looping source) fades in when it starts and out when it stops or its scene ends, and
+/// follows its source's volume every frame, so the game can duck it. Clips are WAV files under the
+/// sounds folder, loaded on first use; a clip that cannot be loaded stays silent and is logged once.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
@@ -19,6 +21,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private float masterVolume = 1f;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
+
+    // Music fades in over a quarter second and out over a fifth: long enough not to thump, short
+    // enough that a scene change never waits on it (the old scene's music fades while the new one runs).
+    private const float FadeInSeconds = 0.25f;
+    private const float FadeOutSeconds = 0.2f;
 
     private MonoGameAudioOutput(string soundsFolder, Log log)
     {
@@ -99,7 +106,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
                 voices.Add(source, voice);
             }
 
-            voice.Instance.Volume = VolumeOf(source);
+            voice.Fade = source.Loop ? 0f : 1f;
+            voice.FadeTarget = 1f;
+            voice.StopsWhenSilent = false;
+            voice.Instance.Volume = VolumeOf(source) * voice.Fade;
             voice.Instance.IsLooped = source.Loop;
             voice.Instance.Pitch = Math.Clamp(source.Pitch, -1f, 1f);
             voice.Instance.Play();
@@ -114,22 +124,69 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         if (voices.TryGetValue(source, out SourceVoice? voice))
         {
-            voice.Instance.Stop();
+            if (voice.Instance.IsLooped && voice.Instance.State == SoundState.Playing)
+            {
+                FadeOut(voice);
+            }
+            else
+            {
+                voice.Instance.Stop();
+            }
         }
     }
 
+    /// <summary>
+    /// Moves every fade on by <paramref name="seconds"/> and follows each source's volume; a faded-out
+    /// voice stops, and one left by an older scene than <paramref name="current"/> is let go once silent.
+    /// </summary>
+    public void Advance(float seconds, EightSkies.Engine.Core.Scene? current)
+    {
+        foreach ((AudioSource source, SourceVoice voice) in voices)
+        {
+            if (voice.Fade < voice.FadeTarget)
+            {
+                voice.Fade = Math.Min(voice.FadeTarget, voice.Fade + (seconds / FadeInSeconds));
+            }
+            else if (voice.Fade > voice.FadeTarget)
+            {
+                voice.Fade = Math.Max(voice.FadeTarget, voice.Fade - (seconds / FadeOutSeconds));
+            }
+
+            if (voice.StopsWhenSilent && voice.Fade <= 0f)
+            {
+                voice.StopsWhenSilent = false;
+                voice.Instance.Stop();
+            }
+            else if (voice.Instance.State == SoundState.Playing)
+            {
+                voice.Instance.Volume = VolumeOf(source) * voice.Fade;
+            }
+        }
+
+        ReleaseFinished(current);
+    }
+
     public bool IsPlaying(AudioSource source) =>
-        voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing;
+        voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing && !voice.StopsWhenSilent;
 
     /// <summary>
     /// Lets go of the voices of sources that left with an old scene once they have finished; a looping
-    /// one (the old stage's music) would never finish, so it stops with its scene.
+    /// one (the old stage's music) would never finish, so it fades out and is let go once silent.
     /// </summary>
     public void ReleaseFinished(EightSkies.Engine.Core.Scene? current)
     {
         foreach ((AudioSource source, SourceVoice voice) in voices)
         {
-            if (!ReferenceEquals(source.GameObject.Scene, current) && (voice.Instance.State != SoundState.Playing || voice.Instance.IsLooped))
+            if (ReferenceEquals(source.GameObject.Scene, current))
+            {
+                continue;
+            }
+
+            if (voice.Instance.IsLooped && voice.Instance.State == SoundState.Playing)
+            {
+                FadeOut(voice);
+            }
+            else if (voice.Instance.State != SoundState.Playing)
             {
                 released.Add(source);
             }
@@ -180,6 +237,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             log.Once("missing-sound:" + clip.Name, LogLevel.Warning, $"sound {clip.Name} cannot be loaded from {path}: {e.Message}");
             return null;
         }
+    }
+
+    private static void FadeOut(SourceVoice voice)
+    {
+        voice.FadeTarget = 0f;
+        voice.StopsWhenSilent = true;
     }
 
     private float VolumeOf(AudioSource source) => Math.Clamp(source.Volume, 0f, 1f) * masterVolume * (source.Loop ? musicVolume : effectsVolume);

@@ -20,6 +20,9 @@ internal sealed class StageCanvasBuilder
     private readonly Scene scene;
     private readonly CanvasKit ui;
 
+    /// <summary>The panels that stop play (pause, game over), which the music ducks under.</summary>
+    public List<GameObject> PlayStoppingPanels { get; } = new();
+
     public StageCanvasBuilder(Scene scene, CanvasKit ui)
     {
         this.scene = scene;
@@ -99,6 +102,7 @@ internal sealed class StageCanvasBuilder
         ui.Clicking(pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause })).Bind(menu, nameof(OpenScen.Main_menu));
 
         GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
+        PlayStoppingPanels.Add(panel);
         Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, 30f));
         resume.Shortcut = GameKey.Pause;
         resume.Bind(menu, nameof(OpenScen.Main_menu));
@@ -119,6 +123,7 @@ internal sealed class StageCanvasBuilder
     private void MakeGameOver(GameObject canvas, GameManager manager, OpenScen menu)
     {
         GameObject shade = ui.Shade(canvas, "GameOver");
+        PlayStoppingPanels.Add(shade);
         GameObject panel = ui.Panel(shade, "GameOverPanel", "게임 오버");
         panel.SetActive(true);
         ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";

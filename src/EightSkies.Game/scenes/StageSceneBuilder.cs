@@ -164,9 +164,10 @@ public sealed class StageSceneBuilder
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 
-        new StageCanvasBuilder(scene, ui).Build(ctrl, manager, player);
+        var canvas = new StageCanvasBuilder(scene, ui);
+        canvas.Build(ctrl, manager, player);
         rewardedAd.canvas = scene.Find("Canvas");
-        MakeMusic(manager.clearTitle);
+        MakeMusic(manager.clearTitle, canvas.PlayStoppingPanels);
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
     }
 
@@ -186,7 +187,7 @@ public sealed class StageSceneBuilder
     }
 
     // Under the effects: the music's own peak sits well below theirs, and the source turns it down further.
-    private void MakeMusic(GameObject? clearTitle)
+    private void MakeMusic(GameObject? clearTitle, List<GameObject> duckUnder)
     {
         GameObject musicObject = scene.CreateObject("Music");
         AudioSource music = musicObject.AddComponent(new AudioSource
@@ -197,7 +198,7 @@ public sealed class StageSceneBuilder
         });
         GameObject jingleObject = scene.CreateObject("ClearJingle");
         AudioSource jingle = jingleObject.AddComponent(new AudioSource { Clip = new AudioClip("clear"), Volume = JingleVolume });
-        musicObject.AddComponent(new StageMusic { music = music, jingle = jingle, clearTitle = clearTitle });
+        musicObject.AddComponent(new StageMusic { music = music, jingle = jingle, clearTitle = clearTitle, panels = [.. duckUnder] });
     }
 
     private void MakeCamera()

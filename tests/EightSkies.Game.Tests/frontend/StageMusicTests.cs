@@ -1,4 +1,5 @@
 using EightSkies.Engine.Audio;
+using EightSkies.Game.Frontend;
 
 namespace EightSkies.Game.Tests.Frontend;
 
@@ -25,5 +26,25 @@ public sealed class StageMusicTests
         game.StepSeconds(1f);
         Assert.Contains(music, output.Stops);
         Assert.Equal(["music_stage" + stage, "clear"], output.Plays.Where(p => p.Clip != "shot").Select(p => p.Clip));
+    }
+
+    [Theory]
+    [InlineData("Pause")]
+    [InlineData("GameOver")]
+    public void The_music_ducks_while_a_panel_is_up_and_comes_back_when_it_goes(string panel)
+    {
+        using GameHarness game = GameHarness.WithScript("100,s,1\n").LoadStage(2);
+        game.Engine.Audio = new SourcePlays();
+        game.Step();
+        AudioSource music = game.Get<AudioSource>("Music");
+        float full = music.Volume;
+
+        game.Object(panel).SetActive(true);
+        game.Step();
+        Assert.Equal(full * StageMusic.Ducked, music.Volume, 4);
+
+        game.Object(panel).SetActive(false);
+        game.Step();
+        Assert.Equal(full, music.Volume);
     }
 }
