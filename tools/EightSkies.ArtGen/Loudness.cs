@@ -8,20 +8,24 @@ namespace EightSkies.ArtGen;
 /// </summary>
 public static class Loudness
 {
-    public static double Integrated(double[] samples, int rate)
+    public static double Integrated(double[] samples, int rate) => Integrated([samples], rate);
+
+    /// <summary>Of several channels played together: their weighted energies add, as a stereo meter reads them.</summary>
+    public static double Integrated(IReadOnlyList<double[]> channels, int rate)
     {
-        double[] k = KWeighted(samples, rate);
+        double[][] k = channels.Select(c => KWeighted(c, rate)).ToArray();
+        int length = k[0].Length;
         int block = (int)(0.4 * rate);
-        if (k.Length < block)
+        if (length < block)
         {
-            return Lufs(MeanSquare(k, 0, k.Length));
+            return Lufs(k.Sum(c => MeanSquare(c, 0, length)));
         }
 
         int step = (int)(0.1 * rate);
         var blocks = new List<double>();
-        for (int start = 0; start + block <= k.Length; start += step)
+        for (int start = 0; start + block <= length; start += step)
         {
-            blocks.Add(MeanSquare(k, start, block));
+            blocks.Add(k.Sum(c => MeanSquare(c, start, block)));
         }
 
         var gated = blocks.Where(m => Lufs(m) > -70).ToList();
