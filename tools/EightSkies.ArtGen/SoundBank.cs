@@ -13,8 +13,8 @@ public static class SoundBank
         yield return Finish("hit", Hit(), -25);
         yield return Finish("pickup", Pickup(), -21);
         yield return Finish("powerup", PowerUp(), -19);
-        yield return Finish("explosion", Explosion(), -18);
-        yield return Finish("bomb", Bomb(), -15);
+        yield return Finish("explosion", Explosion(), -22);
+        yield return Finish("bomb", Bomb(), -19);
         yield return Finish("button", Button(), -20);
     }
 
