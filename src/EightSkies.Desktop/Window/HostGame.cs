@@ -182,7 +182,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             }
         }
 
-        audio?.Advance((float)gameTime.ElapsedGameTime.TotalSeconds, engine.CurrentScene);
+        audio?.Advance(engine.CurrentScene);
 
         screenshots.AfterFrames(framesRun);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
@@ -26,6 +27,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     // enough that a scene change never waits on it (the old scene's music fades while the new one runs).
     private const float FadeInSeconds = 0.25f;
     private const float FadeOutSeconds = 0.2f;
+
+    // After a stall (a scene loading) a fade goes on from where it was rather than ending at once.
+    private const float MaxFadeStepSeconds = 0.05f;
+
+    private long lastAdvance = Stopwatch.GetTimestamp();
 
     private MonoGameAudioOutput(string soundsFolder, Log log)
     {
@@ -100,6 +106,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
                     voices[source] = voice;
                 }
             }
+            else if (source.Loop && TakeOver(source, clip) is SourceVoice carried)
+            {
+                // The same loop from the scene before (the title's, from menu to menu) plays on unbroken.
+                carried.FadeTarget = 1f;
+                carried.StopsWhenSilent = false;
+                return;
+            }
             else
             {
                 voice = new SourceVoice(clip, effect.CreateInstance());
@@ -136,11 +149,16 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>
-    /// Moves every fade on by <paramref name="seconds"/> and follows each source's volume; a faded-out
+    /// Moves every fade on by the time since the last call and follows each source's volume; a faded-out
     /// voice stops, and one left by an older scene than <paramref name="current"/> is let go once silent.
+    /// Fades run on the clock, not on game time: updates that catch up after a slow frame come in a burst,
+    /// and a fade counted in them would jump.
     /// </summary>
-    public void Advance(float seconds, EightSkies.Engine.Core.Scene? current)
+    public void Advance(EightSkies.Engine.Core.Scene? current)
     {
+        long now = Stopwatch.GetTimestamp();
+        float seconds = Math.Min(MaxFadeStepSeconds, (float)Stopwatch.GetElapsedTime(lastAdvance, now).TotalSeconds);
+        lastAdvance = now;
         foreach ((AudioSource source, SourceVoice voice) in voices)
         {
             if (voice.Fade < voice.FadeTarget)
@@ -237,6 +255,23 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             log.Once("missing-sound:" + clip.Name, LogLevel.Warning, $"sound {clip.Name} cannot be loaded from {path}: {e.Message}");
             return null;
         }
+    }
+
+    // A voice looping the clip for a source of another scene, handed to this source.
+    private SourceVoice? TakeOver(AudioSource source, AudioClip clip)
+    {
+        foreach ((AudioSource other, SourceVoice voice) in voices)
+        {
+            if (!ReferenceEquals(other.GameObject.Scene, source.GameObject.Scene) && voice.Clip.Name == clip.Name
+                && voice.Instance.IsLooped && voice.Instance.State == SoundState.Playing)
+            {
+                voices.Remove(other);
+                voices.Add(source, voice);
+                return voice;
+            }
+        }
+
+        return null;
     }
 
     private static void FadeOut(SourceVoice voice)
