@@ -117,6 +117,28 @@ public class GameProcessTests
         Assert.Contains("EightSkies:", stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_report_counts_the_starts_of_every_clip_a_stage_and_the_menus_play()
+    {
+        (int code, string stdout, _) = Run("--headless", "--stage", "7", "--seconds", "150", "--autoplay", "--seed", "3");
+        Assert.Equal(0, code);
+        using JsonDocument stage = Report(stdout);
+        JsonElement sounds = stage.RootElement.GetProperty("sounds");
+        foreach (string clip in new[] { "shot", "hit", "explosion", "bomb", "pickup" })
+        {
+            Assert.True(sounds.TryGetProperty(clip, out JsonElement n) && n.GetInt64() >= 1, $"{clip} in {sounds}");
+        }
+
+        Assert.Equal(1, sounds.GetProperty("music_stage7").GetInt64());
+
+        (code, stdout, _) = Run("--headless", "--scene", "0", "--seconds", "3", "--autoplay", "--seed", "3");
+        Assert.Equal(0, code);
+        using JsonDocument menus = Report(stdout);
+        sounds = menus.RootElement.GetProperty("sounds");
+        Assert.True(sounds.GetProperty("button").GetInt64() >= 1, sounds.ToString());
+        Assert.True(sounds.GetProperty("music_title").GetInt64() >= 1, sounds.ToString());
+    }
+
     private static JsonDocument Report(string stdout) => JsonDocument.Parse(stdout.TrimEnd().Split('\n')[^1]);
 
     // A data folder holding a saved run with these values.
