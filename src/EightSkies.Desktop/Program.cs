@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EightSkies.Desktop;
+using EightSkies.Desktop.Ads;
 using EightSkies.Desktop.Demo;
 using EightSkies.Desktop.Headless;
 using EightSkies.Desktop.Replays;
@@ -74,6 +75,7 @@ CodeWarmUp warmUp = CodeWarmUp.Start(log, typeof(GameEngine).Assembly, typeof(Ga
 using var playerOptions = new SettingsStore(folders.DataDir, log, GameOptions.FileName);
 playerOptions.StartWriter();
 var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Tracing = options.Trace };
+engine.Ads.Responder = new AdNetworkThread();
 DemoScene.Install(engine);
 GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
 // Disposed before the stores and the log: a replay write under way finishes before the process ends.

@@ -1,3 +1,4 @@
+using EightSkies.Desktop.Ads;
 using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
@@ -21,6 +22,7 @@ internal sealed class ThrowawayGame : IDisposable
         log ??= ownLog!;
         store = new SettingsStore(folder, log);
         Engine = new GameEngine(log, store, new TextResources(assets), seed);
+        Engine.Ads.Responder = new AdNetworkThread();
         GameInstaller.Install(Engine);
     }
 

@@ -1,31 +1,24 @@
-using System.Runtime.CompilerServices;
 using EightSkies.Engine.Core;
 
 namespace EightSkies.Engine.Ads;
 
 /// <summary>
-/// The desktop's ad network, in the place of a phone's ad SDK: rewarded and interstitial ads by unit
+/// The ad network, in the place of a phone's ad SDK: rewarded and interstitial ads by unit
 /// identifier, loaded after <see cref="AdNetworkSettings.LoadDelaySeconds"/> (or failing, as set),
 /// shown over the game on the panel the game makes (<see cref="PanelMaker"/>).
-/// <para>The network answers on a thread of its own, as an SDK does; the answers go through the
-/// engine's main-thread event queue and reach the ads' events at the start of a frame. Delays run on
-/// the engine's real-time clock, and at the start of each frame the main thread waits for the
-/// network to post what has come due, so a run with the same input gives the same frames.</para>
+/// <para>The answers are worked out by the host's <see cref="Responder"/> (the desktop's runs a thread
+/// of its own, as an SDK does) and go through the engine's main-thread event queue, reaching the ads'
+/// events at the start of a frame. Delays run on the engine's real-time clock, and at the start of
+/// each frame the main thread hands over what has come due and waits for the answers, so a run with
+/// the same input gives the same frames.</para>
 /// </summary>
 public sealed class AdNetwork
 {
-    // How long the main thread waits for the network thread before going on without its answers.
-    private const int HandOverTimeoutMilliseconds = 2000;
-    private const int IdleMilliseconds = 5000;
-
     private readonly GameEngine engine;
-    private readonly object gate = new();
     // Sized up front: growing in the frame an answer comes due would allocate in play.
     private readonly List<PendingReport> pending = new(16);
     private readonly List<PendingReport> handedOver = new(16);
-    private readonly ManualResetEventSlim workReady = new(false);
-    private readonly ManualResetEventSlim workDone = new(false);
-    private Thread? worker;
+    private readonly Action answerBatch;
     private long sequence;
     private bool late;
     private IAdPanel? panel;
@@ -35,6 +28,7 @@ public sealed class AdNetwork
     internal AdNetwork(GameEngine engine)
     {
         this.engine = engine;
+        answerBatch = AnswerBatch;
         engine.Events.Subscribe<AdEvent>(Deliver);
 
         // The shared empty arguments of the ads' events are made on first use: here, not at the first
@@ -51,6 +45,9 @@ public sealed class AdNetwork
         get => settings ??= Config.Desktop;
         set => settings = value;
     }
+
+    /// <summary>Works out the answers: the host's thread, or at once on the game's thread by default.</summary>
+    public IAdResponder Responder { get; set; } = new ImmediateAdResponder();
 
     /// <summary>The application identifier given at initialisation; null before it.</summary>
     public string? AppId { get; private set; }
@@ -74,11 +71,8 @@ public sealed class AdNetwork
 
         AppId = appId;
 
-        // Started here, ahead of the first answer, so that no frame of play pays for making the thread.
-        lock (gate)
-        {
-            StartWorker();
-        }
+        // Ready here, ahead of the first answer, so that no frame of play pays for making a thread.
+        Responder.Prepare();
 
         if (string.IsNullOrEmpty(appId))
         {
@@ -106,13 +100,10 @@ public sealed class AdNetwork
     {
         Schedule(ad, AdEventKind.Loaded, string.Empty, Settings.LoadDelaySeconds);
 
-        // The thread is made with the request, which a scene asks as it starts, not in the frame of play
-        // a second later when the answer comes due (a scene without the network's initialisation, such
-        // as the stage select, or one reached after the thread retired).
-        lock (gate)
-        {
-            StartWorker();
-        }
+        // Ready with the request, which a scene asks as it starts, not in the frame of play a second
+        // later when the answer comes due (a scene without the network's initialisation, such as the
+        // stage select, or one reached after the host's thread retired).
+        Responder.Prepare();
     }
 
     internal void Report(FullScreenAd ad, AdEventKind kind, string message) => Schedule(ad, kind, message, 0f);
@@ -179,12 +170,12 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>Main thread, at the start of a frame: hands what has come due to the network thread
-    /// and waits until it has posted its answers.</summary>
+    /// <summary>Main thread, at the start of a frame: hands what has come due to the responder and
+    /// waits until it has posted its answers.</summary>
     internal void Pump()
     {
-        // A network that missed its answer last time still holds that batch: it is not handed more until done.
-        if (pending.Count == 0 || (late && !workDone.IsSet))
+        // A responder that missed its answer last time still holds that batch: it is not handed more until done.
+        if (pending.Count == 0 || (late && Responder.IsAnswering))
         {
             return;
         }
@@ -211,16 +202,7 @@ public sealed class AdNetwork
         }
 
         pending.RemoveRange(kept, pending.Count - kept);
-        workDone.Reset();
-        lock (gate)
-        {
-            // Under the gate, so that a thread retiring right now cannot miss the work.
-            StartWorker();
-            workReady.Set();
-        }
-
-        // On the handle made with the thread: the slim wait makes its lock object the first time it blocks.
-        if (!workDone.WaitHandle.WaitOne(HandOverTimeoutMilliseconds))
+        if (!Responder.Answer(answerBatch))
         {
             late = true;
             engine.Log.Error("the ad network did not answer in time; its reports come later");
@@ -232,49 +214,13 @@ public sealed class AdNetwork
         }
     }
 
-    // With the gate held. The thread retires after a while without work; the next batch brings it back.
-    private void StartWorker()
-    {
-        if (worker is null)
-        {
-            // The handle the main thread waits on is made now too, not in the first frame that waits.
-            _ = workDone.WaitHandle;
-            worker = new Thread(Work) { IsBackground = true, Name = "ad network" };
-            worker.Start();
-        }
-    }
-
     private void Schedule(FullScreenAd ad, AdEventKind kind, string message, float delaySeconds)
     {
         // Reports due together keep the order in which they were asked for.
         pending.Add(new PendingReport(ad, kind, message, engine.Time.UnscaledTime + delaySeconds, sequence++));
     }
 
-    // The network's own thread: decides each load and posts every report to the engine's queue.
-    private void Work()
-    {
-        while (true)
-        {
-            if (!workReady.Wait(IdleMilliseconds))
-            {
-                lock (gate)
-                {
-                    if (!workReady.IsSet)
-                    {
-                        worker = null;
-                        return;
-                    }
-                }
-            }
-
-            workReady.Reset();
-            AnswerBatch();
-            workDone.Set();
-        }
-    }
-
-    // A call of its own, so that the idle thread's stack holds none of the batch's ads (nor their scene).
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // On the responder's thread: decides each load and posts every report to the engine's queue.
     private void AnswerBatch()
     {
         handedOver.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));

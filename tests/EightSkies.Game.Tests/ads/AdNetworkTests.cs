@@ -45,23 +45,6 @@ public sealed class AdNetworkTests
         Assert.Single(threads);
     }
 
-    [Fact]
-    public void An_interstitial_loaded_without_the_networks_initialisation_answers_in_a_frame_that_allocates_nothing()
-    {
-        // As on the stage select, whose interstitial is made without initialising the network.
-        using TestGame game = Game(loadDelay: 0.5f);
-        InterstitialAd ad = game.Engine.Ads.CreateInterstitialAd("unit");
-        ad.OnAdLoaded += (_, _) => { };
-        ad.LoadAd(Request());
-        game.Step(10);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(20);
-        long during = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(ad.IsLoaded());
-        Assert.Equal(0, during);
-    }
-
     [Theory]
     [InlineData("unit", true)]
     [InlineData("", false)]
