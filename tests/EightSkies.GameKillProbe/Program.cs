@@ -35,8 +35,14 @@ engine.Step(Frame);
 File.WriteAllText(args[1] + ".tmp", $"hit: life {ship.GetComponent<PlayCtrl>()!.life}, errors {log.ErrorCount}");
 File.Move(args[1] + ".tmp", args[1]);
 
-while (true)
+// Frames as the clock brings them due, so the kill finds the game mid-play at its real pace.
+var clock = System.Diagnostics.Stopwatch.StartNew();
+for (long frame = 1; ; frame++)
 {
+    while (clock.Elapsed.TotalSeconds < frame * Frame)
+    {
+        Thread.Sleep(1);
+    }
+
     engine.Step(Frame);
-    Thread.Sleep(16);
 }
