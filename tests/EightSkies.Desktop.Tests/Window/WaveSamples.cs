@@ -36,6 +36,21 @@ internal static class WaveSamples
         throw new InvalidDataException($"{path} has no data chunk");
     }
 
+    /// <summary>The loudest sample of any channel, from 0 to 1.</summary>
+    public static double Peak(string path)
+    {
+        double peak = 0;
+        foreach (double[] channel in Read(path).Channels)
+        {
+            foreach (double sample in channel)
+            {
+                peak = Math.Max(peak, Math.Abs(sample));
+            }
+        }
+
+        return peak;
+    }
+
     private static double[][] Split(ReadOnlySpan<byte> data, int format, int bits, int channels)
     {
         int width = bits / 8;

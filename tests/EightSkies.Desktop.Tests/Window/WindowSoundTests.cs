@@ -46,7 +46,7 @@ public sealed class WindowSoundTests : IClassFixture<VirtualScreen>
             "--stage", "4", "--volume", volume, "--screenshot", shot, "--at", "1.5", "--seed", "1");
         Assert.True(game.WaitForExit() == 0, game.Output);
         Assert.True(File.Exists(wave), "the wave output wrote nothing: " + game.Output);
-        double peak = WavePeak.Of(wave);
+        double peak = WaveSamples.Peak(wave);
         Assert.True(heard ? peak > 0.02 : peak < 0.001, $"peak {peak} with --volume {volume}");
     });
 
@@ -82,7 +82,7 @@ public sealed class WindowSoundTests : IClassFixture<VirtualScreen>
     {
         try
         {
-            return File.Exists(wave) ? WavePeak.Of(wave) : 0;
+            return File.Exists(wave) ? WaveSamples.Peak(wave) : 0;
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
         {

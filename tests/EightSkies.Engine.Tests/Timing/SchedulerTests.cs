@@ -24,17 +24,9 @@ public class SchedulerTests
     [Fact]
     public void Calls_run_in_due_order_with_ties_in_scheduling_order()
     {
-        var journal = new Journal();
-        Recorder? a = null, b = null;
-        using var game = new TestGame(scene =>
-        {
-            a = scene.CreateObject("a").AddComponent(new Recorder { journal = journal, label = "a" });
-            b = scene.CreateObject("b").AddComponent(new Recorder { journal = journal, label = "b" });
-        });
-        game.Step();
-        journal.Lines.Clear();
-        b!.Invoke(nameof(Recorder.Ping), 0.5f);
-        a!.Invoke(nameof(Recorder.Ping), 0.5f);
+        using TestGame game = TwoRecorders(out Recorder a, out Recorder b, out Journal journal);
+        b.Invoke(nameof(Recorder.Ping), 0.5f);
+        a.Invoke(nameof(Recorder.Ping), 0.5f);
         a.Invoke(nameof(Recorder.Pong), 0.25f);
         b.Invoke(nameof(Recorder.Pong), 0.5f);
         game.Step(40);
@@ -45,19 +37,11 @@ public class SchedulerTests
     [Fact]
     public void CancelInvoke_drops_only_the_pending_calls_of_that_operation_of_that_component()
     {
-        var journal = new Journal();
-        Recorder? a = null, b = null;
-        using var game = new TestGame(scene =>
-        {
-            a = scene.CreateObject("a").AddComponent(new Recorder { journal = journal, label = "a" });
-            b = scene.CreateObject("b").AddComponent(new Recorder { journal = journal, label = "b" });
-        });
-        game.Step();
-        journal.Lines.Clear();
-        a!.Invoke(nameof(Recorder.Ping), 0.1f);
+        using TestGame game = TwoRecorders(out Recorder a, out Recorder b, out Journal journal);
+        a.Invoke(nameof(Recorder.Ping), 0.1f);
         a.Invoke(nameof(Recorder.Ping), 0.3f);
         a.Invoke(nameof(Recorder.Pong), 0.2f);
-        b!.Invoke(nameof(Recorder.Ping), 0.2f);
+        b.Invoke(nameof(Recorder.Ping), 0.2f);
         a.CancelInvoke(nameof(Recorder.Ping));
         a.CancelInvoke("NoSuchOperation");
         a.Invoke(nameof(Recorder.Ping), 0.4f);
@@ -140,6 +124,22 @@ public class SchedulerTests
 
         Assert.Equal(0, fewest);
         Assert.Equal(300 + (attempts * 2000), quiet.ticks);
+    }
+
+    // Recorders a and b on one journal, past their first frame, with the journal emptied.
+    private static TestGame TwoRecorders(out Recorder a, out Recorder b, out Journal journal)
+    {
+        var lines = new Journal();
+        Recorder? first = null, second = null;
+        var game = new TestGame(scene =>
+        {
+            first = scene.CreateObject("a").AddComponent(new Recorder { journal = lines, label = "a" });
+            second = scene.CreateObject("b").AddComponent(new Recorder { journal = lines, label = "b" });
+        });
+        game.Step();
+        lines.Lines.Clear();
+        (a, b, journal) = (first!, second!, lines);
+        return game;
     }
 
     private static System.Collections.IEnumerator CountFrames(Action tick)
