@@ -55,4 +55,7 @@ public sealed class Replay
 
     /// <summary>The scene the game went on to, or -1 when play stopped in this one (quit, end of a run).</summary>
     public required int NextScene { get; init; }
+
+    /// <summary>How the scene came out; <see cref="ReplayResult.Unknown"/> for a replay of the first format.</summary>
+    public ReplayResult Result { get; init; }
 }

@@ -12,8 +12,14 @@ namespace EightSkies.Engine.Replays;
 /// </summary>
 public static class ReplayFile
 {
-    /// <summary>Raise whenever the layout below or the meaning of the input changes.</summary>
-    public const int Version = 1;
+    /// <summary>Raise whenever the layout below or the meaning of the input changes; keep reading the
+    /// versions before it (what they lack reads as unknown).</summary>
+    public const int Version = 2;
+
+    /// <summary>The oldest version still read: the first, without the result.</summary>
+    public const int OldestVersion = 1;
+
+    private const int ResultVersion = 2;
 
     public const string Extension = ".replay";
 
@@ -70,9 +76,10 @@ public static class ReplayFile
         w.Write(replay.Input);
         WriteSums(w, replay.Sums);
         WriteSums(w, replay.FinalSums);
+        w.Write((byte)replay.Result);
     }
 
-    /// <summary>Reads a replay; anything but a whole replay of this version raises a <see cref="ReplayFormatException"/> that says what is wrong.</summary>
+    /// <summary>Reads a replay; anything but a whole replay of a version it reads raises a <see cref="ReplayFormatException"/> that says what is wrong.</summary>
     public static Replay Read(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
@@ -83,9 +90,9 @@ public static class ReplayFile
         }
 
         int version = BitConverter.ToInt32(head[8..]);
-        if (version != Version)
+        if (version is < OldestVersion or > Version)
         {
-            throw new ReplayFormatException($"the replay is of format version {version}, and this game plays version {Version} only; record it again with this game");
+            throw new ReplayFormatException($"the replay is of format version {version}, and this game plays versions {OldestVersion} to {Version}; record it again with this game");
         }
 
         try
@@ -144,6 +151,13 @@ public static class ReplayFile
 
             uint[] sums = ReadSums(r, frames / interval * parts.Length);
             uint[] final = ReadSums(r, parts.Length);
+            ReplayResult result = ReplayResult.Unknown;
+            if (version >= ResultVersion)
+            {
+                byte b = r.ReadByte();
+                InRange(b <= (byte)ReplayResult.Left, "its result");
+                result = (ReplayResult)b;
+            }
 
             return new Replay
             {
@@ -167,6 +181,7 @@ public static class ReplayFile
                 Input = frameInput,
                 Sums = sums,
                 FinalSums = final,
+                Result = result,
             };
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException)

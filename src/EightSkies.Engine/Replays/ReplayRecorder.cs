@@ -48,6 +48,10 @@ public sealed class ReplayRecorder
 
     public bool IsRecording => start is not null;
 
+    /// <summary>What the scene under record has come to so far: the game marks a clear or a loss (and
+    /// takes a loss back with a continue); a recording that ends unmarked was left.</summary>
+    public ReplayResult Result { get; set; }
+
     /// <summary>The checksum's parts besides the store, in order.</summary>
     public IReadOnlyList<ChecksumPart> Parts => parts;
 
@@ -107,6 +111,7 @@ public sealed class ReplayRecorder
         }
 
         input.Clear();
+        Result = ReplayResult.Unknown;
         sumCount = 0;
         frames = 0;
         last = Current();
@@ -235,6 +240,7 @@ public sealed class ReplayRecorder
             Sums = sums.AsSpan(0, sumCount).ToArray(),
             FinalSums = final,
             NextScene = next,
+            Result = Result == ReplayResult.Unknown ? ReplayResult.Left : Result,
         };
         start = null;
         try

@@ -2,6 +2,7 @@ using System.Numerics;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Replays;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
@@ -253,6 +254,7 @@ public sealed partial class BossEnemy : Component
 
     private void claer()
     {
+        Engine.Replays.Result = ReplayResult.Cleared;
         playerLogic = Required(player).GetComponent<PlayCtrl>();
         PlayCtrl ship = Required(playerLogic);
         if (ship.stage <= 7)

@@ -4,6 +4,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
+using EightSkies.Engine.Replays;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Boss;
@@ -156,6 +157,7 @@ public sealed class GameManager : Component
     /// below (a count saved below 0 must not offer continues for ever).</summary>
     public void GameOver()
     {
+        Engine.Replays.Result = ReplayResult.Lost;
         Required(gameOver).SetActive(true);
         int continew = Required(playerLogic).continew;
         Required(test).Value = NumberText.Of(continew);
@@ -201,6 +203,8 @@ public sealed class GameManager : Component
     /// panel opened just before the game over goes too, with its freeze still pending.</summary>
     public void Adclosed()
     {
+        // Play goes on: the loss is not how the stage ends (yet).
+        Engine.Replays.Result = ReplayResult.Unknown;
         Required(menu).ClosePause();
         Time.TimeScale = 1f;
         Required(clearBorder).SetActive(true);

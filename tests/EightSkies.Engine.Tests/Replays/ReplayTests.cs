@@ -64,7 +64,7 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData("old version", "the replay is of format version 0, and this game plays version 1 only")]
+    [InlineData("old version", "the replay is of format version 0, and this game plays versions 1 to 2")]
     [InlineData("not a replay", "not an EightSkies replay")]
     [InlineData("cut short", "the replay is damaged or cut short")]
     public void A_file_that_is_not_a_whole_replay_of_this_version_is_refused_saying_why(string damage, string message)
@@ -85,6 +85,49 @@ public sealed class ReplayTests
 
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(bytes)));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(ReplayResult.Cleared)]
+    [InlineData(ReplayResult.Lost)]
+    [InlineData(ReplayResult.Left)]
+    public void The_result_comes_back_from_the_file(ReplayResult result)
+    {
+        Replay read = ReplayFile.Read(new MemoryStream(Bytes(Copy(Record(frames: 40), result: result))));
+        Assert.Equal(result, read.Result);
+    }
+
+    [Fact]
+    public void A_replay_of_the_first_format_reads_and_plays_with_its_result_unknown_and_a_newer_one_is_refused()
+    {
+        Replay whole = Copy(Record(frames: 40), result: ReplayResult.Cleared);
+        byte[] current = Bytes(whole);
+
+        // The first format ended with the final sums: no result byte.
+        Replay first = ReplayFile.Read(new MemoryStream(Rewritten(current, raw => raw[..^1], version: 1)));
+        Assert.Equal(ReplayResult.Unknown, first.Result);
+        using var game = new TestGame(configure: Configure);
+        var player = new ReplayPlayer(game.Engine, first);
+        player.Start();
+        game.Step(41);
+        Assert.True(player.IsDone);
+        Assert.Null(player.Mismatch);
+
+        byte[] newer = Rewritten(current, raw => raw, version: ReplayFile.Version + 1);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(newer)));
+        Assert.Contains($"format version {ReplayFile.Version + 1}, and this game plays versions 1 to {ReplayFile.Version}", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_result_byte_of_no_known_result_is_refused_as_damage()
+    {
+        byte[] bytes = Rewritten(Bytes(Record(frames: 40)), raw =>
+        {
+            raw[^1] = 9;
+            return raw;
+        });
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(bytes)));
+        Assert.Contains("its result out of range", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -304,7 +347,14 @@ public sealed class ReplayTests
     }
 
     // The recording time sits after the scene's index and its (short) name at the start of the deflated body.
-    private static byte[] WithRecordingTicks(byte[] file, long ticks)
+    private static byte[] WithRecordingTicks(byte[] file, long ticks) => Rewritten(file, raw =>
+    {
+        BitConverter.GetBytes(ticks).CopyTo(raw, 4 + 1 + raw[4]);
+        return raw;
+    });
+
+    // The file with its deflated body changed and, when given, another version number.
+    private static byte[] Rewritten(byte[] file, Func<byte[], byte[]> change, int? version = null)
     {
         using var body = new MemoryStream();
         using (var inflate = new DeflateStream(new MemoryStream(file, 12, file.Length - 12), CompressionMode.Decompress))
@@ -312,10 +362,10 @@ public sealed class ReplayTests
             inflate.CopyTo(body);
         }
 
-        byte[] raw = body.ToArray();
-        BitConverter.GetBytes(ticks).CopyTo(raw, 4 + 1 + raw[4]);
+        byte[] raw = change(body.ToArray());
         using var again = new MemoryStream();
-        again.Write(file, 0, 12);
+        again.Write(file, 0, 8);
+        again.Write(BitConverter.GetBytes(version ?? BitConverter.ToInt32(file, 8)));
         using (var deflate = new DeflateStream(again, CompressionLevel.Fastest, leaveOpen: true))
         {
             deflate.Write(raw);
@@ -330,7 +380,7 @@ public sealed class ReplayTests
     // A first frame, its input unchanged, with one pointer event of the phase given.
     private static byte[] PointerEvent(byte phase) => [2, phase, 0, .. new byte[16]];
 
-    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null) => new()
+    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null, ReplayResult? result = null) => new()
     {
         SceneIndex = r.SceneIndex,
         SceneName = r.SceneName,
@@ -352,5 +402,6 @@ public sealed class ReplayTests
         Sums = r.Sums,
         FinalSums = r.FinalSums,
         NextScene = r.NextScene,
+        Result = result ?? r.Result,
     };
 }
