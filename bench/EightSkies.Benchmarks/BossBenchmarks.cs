@@ -28,8 +28,8 @@ public class BossBenchmarks
     public void Setup()
     {
         game = new BenchGame(GameInstaller.Install, GameInstaller.SceneOfStage(Stage));
-        GameManager manager = Find<GameManager>(game.Scene);
-        PlayCtrl ship = Find<PlayCtrl>(game.Scene);
+        GameManager manager = BenchGame.Find<GameManager>(game.Scene);
+        PlayCtrl ship = BenchGame.Find<PlayCtrl>(game.Scene);
         ship.invulnerableForTesting = true;
 
         // No script enemies: the stage's own boss would come and, shot down, end the stage (after the
@@ -55,19 +55,4 @@ public class BossBenchmarks
 
     [Benchmark]
     public void Frame() => game!.Engine.Step(1f / 60f);
-
-    private static T Find<T>(Scene scene)
-        where T : class
-    {
-        IReadOnlyList<GameObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].GetComponent<T>() is T found)
-            {
-                return found;
-            }
-        }
-
-        throw new InvalidOperationException($"the stage has no {typeof(T).Name}");
-    }
 }

@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using EightSkies.Benchmarks;
+
+if (FightClock.Handles(args))
+{
+    return FightClock.Run(args);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

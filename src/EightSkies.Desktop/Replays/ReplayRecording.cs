@@ -50,8 +50,8 @@ internal static class ReplayRecording
         return failures == 0 ? 0 : 1;
     }
 
-    // A run saved at the start of a stage, as the game writes it, at the power given.
-    private static StoreEntry[] SavedRun(int stage, int power) =>
+    /// <summary>A run saved at the start of a stage, as the game writes it, at the power given.</summary>
+    public static StoreEntry[] SavedRun(int stage, int power) =>
     [
         new("ass", false, 3, 0f),
         new("boho", false, 3, 0f),
