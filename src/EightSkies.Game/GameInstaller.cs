@@ -7,6 +7,7 @@ using EightSkies.Engine.Storage;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Scenes;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game;
 
@@ -29,33 +30,37 @@ public static class GameInstaller
 
     public static void Install(GameEngine engine) => Install(engine, new GameSwitches());
 
-    public static void Install(GameEngine engine, GameSwitches switches)
+    /// <summary>Installs the game; returns its texts, read from the engine's assets.</summary>
+    public static GameTexts Install(GameEngine engine, GameSwitches switches)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(switches);
-        engine.NoticeText = StoreNoticeTexts.Of;
-        engine.OptionsNoticeText = StoreNoticeTexts.OfOptions;
-        engine.Ads.PanelMaker = AdPanel.Create;
-        engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
+        GameTexts texts = GameTexts.Load(engine.Text, engine.Log);
+        var notices = new StoreNoticeTexts(texts);
+        engine.NoticeText = notices.Of;
+        engine.OptionsNoticeText = notices.OfOptions;
+        engine.Ads.PanelMaker = (scene, network) => AdPanel.Create(scene, network, texts);
+        engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, texts, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
         GameSwitches chosen = switches;
         AllowContacts(engine);
-        engine.Scenes.Add(SceneIndex.Title, "Title", MenuSceneBuilder.BuildTitle);
-        engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", MenuSceneBuilder.BuildStageSelect);
+        engine.Scenes.Add(SceneIndex.Title, "Title", scene => MenuSceneBuilder.BuildTitle(scene, texts));
+        engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", scene => MenuSceneBuilder.BuildStageSelect(scene, texts));
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
             int built = stage;
-            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built, chosen));
+            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built, texts, chosen));
         }
 
         RecordStages(engine);
-        engine.Scenes.Add(SceneIndex.Ending, "Ending", MenuSceneBuilder.BuildEnding);
-        engine.Scenes.Add(SceneIndex.Story, "Story", MenuSceneBuilder.BuildStory);
-        engine.Scenes.Add(SceneIndex.Credits, "Credits", MenuSceneBuilder.BuildCredits);
+        engine.Scenes.Add(SceneIndex.Ending, "Ending", scene => MenuSceneBuilder.BuildEnding(scene, texts));
+        engine.Scenes.Add(SceneIndex.Story, "Story", scene => MenuSceneBuilder.BuildStory(scene, texts));
+        engine.Scenes.Add(SceneIndex.Credits, "Credits", scene => MenuSceneBuilder.BuildCredits(scene, texts));
+        return texts;
     }
 
     // A stored run is played in the scene of its own stage: its patterns read the stage from the
     // store, so another stage's templates under them would make a mixture of two stages.
-    private static void BuildStage(Scene scene, int stage, GameSwitches switches)
+    private static void BuildStage(Scene scene, int stage, GameTexts texts, GameSwitches switches)
     {
         int? stored = StoredStage(scene.Engine.Store);
         if (stored is int played && played != stage)
@@ -64,7 +69,7 @@ public static class GameInstaller
             stage = played;
         }
 
-        StageSceneBuilder.Build(scene, stage, switches);
+        StageSceneBuilder.Build(scene, stage, texts, switches);
     }
 
     // Every stage is recorded; its replay checks the ship, the enemies and both sides' bullets.

@@ -1,7 +1,7 @@
 namespace EightSkies.Game.Tests;
 
 /// <summary>
-/// A small assets folder for one test: the real stage values and ad settings, and every spawn script name holding the
+/// A small assets folder for one test: the real stage values, ad settings and texts, and every spawn script name holding the
 /// same given text, so that whichever script the draw picks, the test knows what it reads.
 /// </summary>
 internal sealed class AssetFixture : IDisposable
@@ -24,11 +24,14 @@ internal sealed class AssetFixture : IDisposable
             File.Copy(file, Path.Combine(stages, Path.GetFileName(file)));
         }
 
-        string ads = Path.Combine(root, "ads");
-        Directory.CreateDirectory(ads);
-        foreach (string file in Directory.GetFiles(Path.Combine(GameHarness.RealAssets, "ads")))
+        foreach (string folder in new[] { "ads", "text" })
         {
-            File.Copy(file, Path.Combine(ads, Path.GetFileName(file)));
+            string copy = Path.Combine(root, folder);
+            Directory.CreateDirectory(copy);
+            foreach (string file in Directory.GetFiles(Path.Combine(GameHarness.RealAssets, folder)))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
         }
 
         string spawn = Path.Combine(root, "spawn");

@@ -15,7 +15,7 @@ public class StoreNoticeTextsTests
         Assert.Contains(text, c => c is >= '가' and <= '힣');
         foreach (StoreNotice other in Enum.GetValues<StoreNotice>())
         {
-            Assert.True(other == kind || StoreNoticeTexts.Of(other) != text, $"{kind} and {other} read the same");
+            Assert.True(other == kind || game.Engine.NoticeText!(other) != text, $"{kind} and {other} read the same");
         }
     }
 }

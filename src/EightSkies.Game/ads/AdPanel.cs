@@ -4,6 +4,7 @@ using EightSkies.Engine.Ads;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Ads;
 
@@ -18,15 +19,11 @@ public sealed class AdPanel : Component, IAdPanel
     public const string ObjectName = "AdPanel";
     public const string CloseButtonName = "AdClose";
     public const int SortOrder = 900;
-    public const string AdTag = "광고";
-    public const string TestAdTag = "테스트 광고";
-    public const string CloseCaption = "닫기";
-    public const string WatchToTheEndHint = "끝까지 보면 보상을 받습니다";
-    public const string RewardedHint = "보상을 받았습니다";
 
     private const float EndTolerance = 0.0005f;
     private static readonly Color ControlShade = new(1f, 1f, 1f, 0.22f);
     private AdNetwork network = null!;
+    private GameTexts texts = null!;
     private Image backdrop = null!;
     private Image art = null!;
     private Text tag = null!;
@@ -53,8 +50,9 @@ public sealed class AdPanel : Component, IAdPanel
     public Button CloseButton => closeButton;
 
     /// <summary>Builds the panel, hidden, over <paramref name="scene"/>: the network calls it with the scene's first ad.</summary>
-    public static IAdPanel Create(Scene scene, AdNetwork network)
+    public static IAdPanel Create(Scene scene, AdNetwork network, GameTexts texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         GameObject root = scene.CreateObject(ObjectName);
         root.SetActive(false);
         root.AddComponent(new Canvas { SortOrder = SortOrder });
@@ -74,11 +72,12 @@ public sealed class AdPanel : Component, IAdPanel
 
         GameObject close = Element(scene, root, CloseButtonName, new Vector2(250f, 580f));
         close.AddComponent(new Image { Sprite = new Sprite("white"), Color = ControlShade, Width = 170f, Height = 90f });
-        Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White).Value = CloseCaption;
+        Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White).Value = texts["common.close"];
         Button closeButton = close.AddComponent(new Button { Width = 170f, Height = 90f });
 
         AdPanel panel = root.AddComponent(new AdPanel());
         panel.network = network;
+        panel.texts = texts;
         panel.backdrop = backdrop;
         panel.art = art;
         panel.tag = tag;
@@ -143,9 +142,9 @@ public sealed class AdPanel : Component, IAdPanel
 
         // Only an interstitial leads anywhere from its picture; a rewarded ad's picture takes no focus.
         artButton.Interactable = ad is InterstitialAd;
-        tag.Value = ad.IsTest ? TestAdTag : AdTag;
-        headline.Value = string.IsNullOrEmpty(settings.Headline) ? AdTag : settings.Headline;
-        hint.Value = ad is RewardedAd ? WatchToTheEndHint : string.Empty;
+        tag.Value = texts[ad.IsTest ? "ad.testTag" : "ad.tag"];
+        headline.Value = string.IsNullOrEmpty(settings.Headline) ? texts["ad.tag"] : settings.Headline;
+        hint.Value = ad is RewardedAd ? texts["ad.watchToTheEnd"] : string.Empty;
         close.SetActive(ad.ClosableAtOnce);
         GameObject.SetActive(true);
     }
@@ -188,7 +187,7 @@ public sealed class AdPanel : Component, IAdPanel
                 Engine.Focus.Focus(closeButton);
                 if (ad is RewardedAd rewarded)
                 {
-                    hint.Value = RewardedHint;
+                    hint.Value = texts["ad.rewarded"];
                     network.RewardEarned(rewarded);
                 }
             }

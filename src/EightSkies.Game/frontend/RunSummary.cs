@@ -11,6 +11,12 @@ public sealed class RunSummary : Component
 {
     public Text? summaryText;
 
+    /// <summary>What the line says without a saved run.</summary>
+    public string newGame = "";
+
+    /// <summary>The line with a saved run: power, lives, bombs and continues in that order.</summary>
+    public string summaryFormat = "";
+
     protected override void Start()
     {
         if (summaryText is null)
@@ -21,13 +27,13 @@ public sealed class RunSummary : Component
         SettingsStore store = Engine.Store;
         if (!store.HasKey("staeg"))
         {
-            summaryText.Value = "새 게임";
+            summaryText.Value = newGame;
             return;
         }
 
         summaryText.Value = string.Format(
             CultureInfo.InvariantCulture,
-            "파워 {0} · 남은 목숨 {1} · 폭탄 {2} · 이어하기 {3}",
+            summaryFormat,
             store.GetInt("power"),
             store.GetInt("life"),
             store.GetInt("boho"),

@@ -2,6 +2,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Input;
 using EightSkies.Engine.Storage;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Frontend;
 
@@ -16,6 +17,9 @@ public sealed class SettingsPanel : Component
     private static readonly string[] Percent = MakePercent();
 
     public SettingsRow[] rows = [];
+
+    /// <summary>The game's texts, in which the rows' captions and words are looked up as they are shown.</summary>
+    public GameTexts? texts;
 
     /// <summary>Shown while a key or button is awaited.</summary>
     public GameObject? prompt;
@@ -120,7 +124,7 @@ public sealed class SettingsPanel : Component
             SettingsRow row = rows[i];
             if (row.label is Text label)
             {
-                label.Value = row.caption + ": " + ValueOf(row);
+                label.Value = Say(row.captionKey) + ": " + ValueOf(row);
             }
         }
     }
@@ -132,11 +136,13 @@ public sealed class SettingsPanel : Component
         {
             SettingKind.Key => KeyNames.OfKey(value),
             SettingKind.PadButton => KeyNames.OfPad(value),
-            SettingKind.PadStick => value == 0 ? "왼쪽 스틱" : "오른쪽 스틱",
+            SettingKind.PadStick => Say(value == 0 ? "settings.leftStick" : "settings.rightStick"),
             SettingKind.Volume => Percent[Math.Clamp(value, 0, 100)],
-            _ => value != 0 ? row.on : row.off,
+            _ => Say(value != 0 ? row.onKey : row.offKey),
         };
     }
+
+    private string Say(string key) => texts is null ? key : texts[key];
 
     private static string[] MakePercent()
     {

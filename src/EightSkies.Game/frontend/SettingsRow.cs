@@ -10,12 +10,12 @@ public sealed class SettingsRow : Component
 
     public SettingKind kind;
 
-    public string caption = "";
+    /// <summary>The text keys of the row's caption and, for a toggle, of the words for off and on.</summary>
+    public string captionKey = "";
 
-    /// <summary>For a toggle: the words for off and on.</summary>
-    public string off = "끔";
+    public string offKey = "";
 
-    public string on = "켬";
+    public string onKey = "";
 
     public Text? label;
 

@@ -19,19 +19,11 @@ namespace EightSkies.Game.Player;
 /// </summary>
 public sealed class PlayCtrl : Component
 {
-    /// <summary>Stage titles by stage number; entry 0 is a placeholder.</summary>
-    public static readonly string[] StageTitles =
-    [
-        "0",
-        "돈 먹은 오락기",
-        "난로 위에 도시락",
-        "바이오 하저드",
-        "여긴 어디?!\n나는 누구?!",
-        "과잉 스펙",
-        "방과 후",
-        "군것질",
-        "동네 형",
-    ];
+    /// <summary>Stage titles by stage number in the player's language, handed over by the scene; entry 0 is a placeholder.</summary>
+    public string[] stageTitles = [];
+
+    /// <summary>The stage number's label, with {0} for the number.</summary>
+    public string stageNumberFormat = "{0}";
 
     private float keyspeed = 3f;
 
@@ -164,13 +156,13 @@ public sealed class PlayCtrl : Component
         spriteRenderer = GetComponent<SpriteRenderer>();
         Required(spriteRenderer).Sprite = sprite[0];
         bulletRtyep = ["0", PoolKeys.P_bullet_A_10, PoolKeys.P_bullet_A, PoolKeys.P_bullet_B];
-        stageTaxtstring = (string[])StageTitles.Clone();
+        stageTaxtstring = (string[])stageTitles.Clone();
     }
 
     protected override void Start()
     {
         toing = true;
-        Required(stageTextNum).Value = "STAEG " + stage.ToString(CultureInfo.InvariantCulture);
+        Required(stageTextNum).Value = string.Format(CultureInfo.InvariantCulture, stageNumberFormat, stage);
         Required(stageText).Value = stageTaxtstring[stage];
     }
 

@@ -4,6 +4,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Scenes;
 
@@ -17,16 +18,21 @@ public sealed class CanvasKit
 
     private readonly Scene scene;
 
-    public CanvasKit(Scene scene)
+    public CanvasKit(Scene scene, GameTexts texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         this.scene = scene;
+        Texts = texts;
     }
 
+    /// <summary>The game's texts, in which the captions below are given by key.</summary>
+    public GameTexts Texts { get; }
+
     /// <summary>A panel with its caption at the top, switched off until something opens it.</summary>
-    public GameObject Panel(GameObject canvas, string name, string caption)
+    public GameObject Panel(GameObject canvas, string name, string captionKey)
     {
         GameObject panel = ImageObject(canvas, name, "panel", new Vector2(0f, 40f), 580f, 560f);
-        Label(panel, name + "Caption", new Vector2(0f, 170f), 540f, 100f, 60f, Color.White).Value = caption;
+        Say(Label(panel, name + "Caption", new Vector2(0f, 170f), 540f, 100f, 60f, Color.White), captionKey);
         panel.SetActive(false);
         return panel;
     }
@@ -44,10 +50,10 @@ public sealed class CanvasKit
     /// <summary>The click the buttons made from here on make; none when unset.</summary>
     public ButtonSound? PressSound { get; set; }
 
-    public Button TextButton(GameObject parent, string name, string caption, Vector2 at, float width = 420f, float height = 90f)
+    public Button TextButton(GameObject parent, string name, string captionKey, Vector2 at, float width = 420f, float height = 90f)
     {
         GameObject button = ImageObject(parent, name, "button", at, width, height);
-        Label(button, name + "Text", Vector2.Zero, width - 20f, height - 10f, 36f, Color.White).Value = caption;
+        Say(Label(button, name + "Text", Vector2.Zero, width - 20f, height - 10f, 36f, Color.White), captionKey);
         return Clicking(button.AddComponent(new Button { Width = width, Height = height }));
     }
 
@@ -67,6 +73,13 @@ public sealed class CanvasKit
         GameObject o = scene.CreateObject(name, GameObject.Untagged, parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         return o.AddComponent(new Text { Width = width, Height = height, FontSize = size, Color = color });
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="label"/>.</summary>
+    public Text Say(Text label, string key)
+    {
+        label.Value = Texts[key];
+        return label;
     }
 
     /// <summary>The framed sprites are drawn nine-sliced, so their borders stay thin and sharp at any size.</summary>

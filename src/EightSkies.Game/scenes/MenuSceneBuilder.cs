@@ -7,7 +7,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
-using EightSkies.Game.Player;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Scenes;
 
@@ -29,10 +29,10 @@ public sealed class MenuSceneBuilder
     private readonly GameObject canvas;
     private readonly OpenScen menu;
 
-    private MenuSceneBuilder(Scene scene)
+    private MenuSceneBuilder(Scene scene, GameTexts texts)
     {
         this.scene = scene;
-        ui = new CanvasKit(scene);
+        ui = new CanvasKit(scene, texts);
         GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });
@@ -65,34 +65,34 @@ public sealed class MenuSceneBuilder
         return holder.AddComponent(new ButtonSound { press = click });
     }
 
-    public static void BuildTitle(Scene scene) => new MenuSceneBuilder(scene).Title();
+    public static void BuildTitle(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Title();
 
-    public static void BuildStageSelect(Scene scene) => new MenuSceneBuilder(scene).StageSelect();
+    public static void BuildStageSelect(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).StageSelect();
 
-    public static void BuildEnding(Scene scene) => new MenuSceneBuilder(scene).Ending();
+    public static void BuildEnding(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Ending();
 
-    public static void BuildStory(Scene scene) => new MenuSceneBuilder(scene).Story();
+    public static void BuildStory(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Story();
 
-    public static void BuildCredits(Scene scene) => new MenuSceneBuilder(scene).Credits();
+    public static void BuildCredits(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Credits();
 
     private void Title()
     {
-        ui.Label(canvas, "GameTitle", new Vector2(0f, 380f), 680f, 170f, 118f, CanvasKit.Gold).Value = "에잇스카이";
-        ui.Label(canvas, "GameSubtitle", new Vector2(0f, 270f), 680f, 60f, 36f, Dim).Value = "여덟 개의 하늘을 지켜라";
+        ui.Say(ui.Label(canvas, "GameTitle", new Vector2(0f, 380f), 680f, 170f, 118f, CanvasKit.Gold), "title.name");
+        ui.Say(ui.Label(canvas, "GameSubtitle", new Vector2(0f, 270f), 680f, 60f, 36f, Dim), "title.subtitle");
         Ship(new Vector2(0f, 70f), 200f);
         ui.ImageObject(canvas, "FollowerLeft", "follower", new Vector2(-140f, 0f), 70f, 70f);
         ui.ImageObject(canvas, "FollowerRight", "follower", new Vector2(140f, 0f), 70f, 70f);
 
-        Button start = ui.TextButton(canvas, "StartButton", "시작", new Vector2(0f, -190f));
+        Button start = ui.TextButton(canvas, "StartButton", "title.start", new Vector2(0f, -190f));
         start.Bind(menu, nameof(OpenScen.Scene_1));
-        ui.TextButton(canvas, "StoryButton", "이야기", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Scene_Event_2));
-        Button quit = ui.TextButton(canvas, "QuitButton", "끝내기", new Vector2(0f, -410f));
+        ui.TextButton(canvas, "StoryButton", "common.story", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Scene_Event_2));
+        Button quit = ui.TextButton(canvas, "QuitButton", "title.quit", new Vector2(0f, -410f));
         quit.Shortcut = GameKey.Pause;
         quit.Bind(menu, nameof(OpenScen.Exit));
-        ui.TextButton(canvas, "SettingsButton", "설정", new Vector2(0f, -510f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        ui.TextButton(canvas, "SettingsButton", "common.settings", new Vector2(0f, -510f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
         SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
         canvas.GetComponent<FocusScope>()!.FirstSelected = start;
-        Hint("방향키로 고르고 Enter로 누르기 · Esc 끝내기");
+        Hint("title.hint");
         Text version = ui.Label(canvas, "VersionText", new Vector2(250f, -624f), 200f, 30f, 22f, Dim);
         version.Alignment = TextAlignment.MiddleRight;
         version.Value = "v" + GameVersion.Text;
@@ -100,9 +100,9 @@ public sealed class MenuSceneBuilder
 
     private void StageSelect()
     {
-        ui.Label(canvas, "SelectTitle", new Vector2(0f, 540f), 680f, 100f, 64f, CanvasKit.Gold).Value = "스테이지 선택";
+        ui.Say(ui.Label(canvas, "SelectTitle", new Vector2(0f, 540f), 680f, 100f, 64f, CanvasKit.Gold), "select.title");
         Text summary = ui.Label(canvas, "RunSummary", new Vector2(0f, 450f), 680f, 60f, 32f, Dim);
-        canvas.AddComponent(new RunSummary { summaryText = summary });
+        canvas.AddComponent(new RunSummary { summaryText = summary, newGame = ui.Texts["select.newGame"], summaryFormat = ui.Texts["select.runSummary"] });
 
         var buttons = new Image?[GameInstaller.LastStage];
 
@@ -115,8 +115,8 @@ public sealed class MenuSceneBuilder
             var at = new Vector2((i % 2 == 0) ? -165f : 165f, 300f - (180f * (i / 2)));
             string number = stage.ToString(CultureInfo.InvariantCulture);
             GameObject button = ui.ImageObject(canvas, "StageButton" + number, "button", at, 310f, 160f);
-            ui.Label(button, "StageNumber" + number, new Vector2(0f, 38f), 290f, 60f, 40f, CanvasKit.Gold).Value = "STAEG " + number;
-            ui.Label(button, "StageName" + number, new Vector2(0f, -28f), 290f, 90f, 30f, Color.White).Value = PlayCtrl.StageTitles[stage].Replace('\n', ' ');
+            ui.Label(button, "StageNumber" + number, new Vector2(0f, 38f), 290f, 60f, 40f, CanvasKit.Gold).Value = string.Format(CultureInfo.InvariantCulture, ui.Texts["select.stageNumber"], number);
+            ui.Label(button, "StageName" + number, new Vector2(0f, -28f), 290f, 90f, 30f, Color.White).Value = ui.Texts[StageTitleKeys.Of(stage)].Replace('\n', ' ');
             Button press = ui.Clicking(button.AddComponent(new Button { Width = 310f, Height = 160f }));
             press.Bind(menu, "Stage_" + number);
             if (stage == reached)
@@ -128,11 +128,11 @@ public sealed class MenuSceneBuilder
         }
 
         canvas.AddComponent(new SeletStage { lifeImage = buttons });
-        Button back = ui.TextButton(canvas, "BackButton", "처음으로", new Vector2(0f, -470f));
+        Button back = ui.TextButton(canvas, "BackButton", "common.back", new Vector2(0f, -470f));
         back.Shortcut = GameKey.Pause;
         back.Bind(menu, nameof(OpenScen.Back));
         canvas.GetComponent<FocusScope>()!.FirstSelected = first;
-        Hint("밝게 빛나는 스테이지만 시작할 수 있어요");
+        Hint("select.hint");
         PowerOffer();
     }
 
@@ -140,21 +140,21 @@ public sealed class MenuSceneBuilder
     private void PowerOffer()
     {
         GameObject shade = ui.Shade(canvas, "PowerOffer");
-        GameObject panel = ui.Panel(shade, "PowerOfferPanel", "파워가 약해요!");
+        GameObject panel = ui.Panel(shade, "PowerOfferPanel", "offer.title");
         panel.Transform.LocalPosition = Vector3.Zero;
         panel.SetActive(true);
         GameObject oen = ui.Label(panel, "PowerOne", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
-        oen.GetComponent<Text>()!.Value = "지금 파워는 1이에요.\n파워 3으로 시작할까요?";
+        ui.Say(oen.GetComponent<Text>()!, "offer.powerOne");
         GameObject tow = ui.Label(panel, "PowerTwo", new Vector2(0f, 88f), 480f, 84f, 32f, Color.White).GameObject;
-        tow.GetComponent<Text>()!.Value = "지금 파워는 2예요.\n파워 3으로 시작할까요?";
-        Button byAd = ui.TextButton(panel, "AdStartButton", "광고 보고 파워 3으로 시작", new Vector2(0f, -20f));
+        ui.Say(tow.GetComponent<Text>()!, "offer.powerTwo");
+        Button byAd = ui.TextButton(panel, "AdStartButton", "offer.byAd", new Vector2(0f, -20f));
         byAd.Bind(menu, nameof(OpenScen.ad2start));
-        ui.TextButton(panel, "BoostButton", "파워 3으로 시작", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.EX2adstart));
-        ui.TextButton(panel, "DirectStartButton", "그대로 시작", new Vector2(0f, -220f)).Bind(menu, nameof(OpenScen.nomalstart));
+        ui.TextButton(panel, "BoostButton", "offer.boost", new Vector2(0f, -120f)).Bind(menu, nameof(OpenScen.EX2adstart));
+        ui.TextButton(panel, "DirectStartButton", "offer.asItIs", new Vector2(0f, -220f)).Bind(menu, nameof(OpenScen.nomalstart));
 
         // Esc or the gamepad's B backs out to the stage buttons, as every other panel closes; the
         // small button in the corner does the same for the pointer.
-        Button close = ui.TextButton(panel, "OfferCloseButton", "닫기", new Vector2(220f, 235f), 120f, 64f);
+        Button close = ui.TextButton(panel, "OfferCloseButton", "common.close", new Vector2(220f, 235f), 120f, 64f);
         close.Shortcut = GameKey.Pause;
         close.Bind(menu, nameof(OpenScen.CloseOffer));
         shade.AddComponent(new FocusScope { FirstSelected = byAd, Cancel = close });
@@ -167,22 +167,20 @@ public sealed class MenuSceneBuilder
     private void Ending()
     {
         EventScrip events = canvas.AddComponent<EventScrip>();
-        ui.Label(canvas, "EndingTitle", new Vector2(0f, 400f), 680f, 140f, 96f, CanvasKit.Gold).Value = "축하합니다!";
-        ui.Label(canvas, "EndingText", new Vector2(0f, 250f), 660f, 140f, 38f, Color.White).Value = "여덟 개의 하늘을 모두 되찾았습니다.\n동네에 다시 평화가 찾아왔어요.";
+        ui.Say(ui.Label(canvas, "EndingTitle", new Vector2(0f, 400f), 680f, 140f, 96f, CanvasKit.Gold), "ending.title");
+        ui.Say(ui.Label(canvas, "EndingText", new Vector2(0f, 250f), 660f, 140f, 38f, Color.White), "ending.text");
         Ship(new Vector2(0f, 20f), 220f);
         BackToTitle(events, -300f);
-        Hint("기록은 지워졌어요. 새 게임은 스테이지 1부터!");
+        Hint("ending.hint");
     }
 
     private void Story()
     {
         EventScrip events = canvas.AddComponent<EventScrip>();
-        ui.Label(canvas, "StoryTitle", new Vector2(0f, 500f), 680f, 110f, 72f, CanvasKit.Gold).Value = "이야기";
-        ui.Label(canvas, "StoryText", new Vector2(0f, 230f), 660f, 380f, 34f, Color.White).Value =
-            "동전을 삼킨 오락기부터 동네 형까지,\n여덟 개의 하늘이 이상해졌다!\n\n비행기는 저절로 쏩니다.\n방향키나 화면의 조이스틱으로 피하고\n아이템을 모아 파워를 올리세요.\n각 하늘 끝에는 보스가 기다립니다.";
-        ui.Label(canvas, "StoryKeys", new Vector2(0f, -60f), 660f, 150f, 30f, Dim).Value =
-            "이동: 방향키 · WASD · 게임패드\n폭탄: X · Space · 게임패드 X\n일시 정지: Esc · 화면 오른쪽 위 버튼 · Start";
-        Button next = ui.TextButton(canvas, "NextButton", "만든 사람들", new Vector2(0f, -270f));
+        ui.Say(ui.Label(canvas, "StoryTitle", new Vector2(0f, 500f), 680f, 110f, 72f, CanvasKit.Gold), "common.story");
+        ui.Say(ui.Label(canvas, "StoryText", new Vector2(0f, 230f), 660f, 380f, 34f, Color.White), "story.text");
+        ui.Say(ui.Label(canvas, "StoryKeys", new Vector2(0f, -60f), 660f, 150f, 30f, Dim), "story.keys");
+        Button next = ui.TextButton(canvas, "NextButton", "common.credits", new Vector2(0f, -270f));
         next.Bind(events, nameof(EventScrip.Scene_Event_1));
         BackToTitle(events, -380f);
         canvas.GetComponent<FocusScope>()!.FirstSelected = next;
@@ -191,10 +189,9 @@ public sealed class MenuSceneBuilder
     private void Credits()
     {
         EventScrip events = canvas.AddComponent<EventScrip>();
-        ui.Label(canvas, "CreditsTitle", new Vector2(0f, 500f), 680f, 110f, 72f, CanvasKit.Gold).Value = "만든 사람들";
-        ui.Label(canvas, "CreditsText", new Vector2(0f, 220f), 660f, 360f, 34f, Color.White).Value =
-            "에잇스카이 개발팀\n\n그림과 소리: 직접 만든 생성기\n글꼴: 나눔스퀘어라운드 (SIL OFL 1.1)\n엔진: MonoGame 위의 작은 엔진\n\n끝까지 즐겨 주셔서 고맙습니다!";
-        Button story = ui.TextButton(canvas, "StoryButton", "이야기", new Vector2(0f, -270f));
+        ui.Say(ui.Label(canvas, "CreditsTitle", new Vector2(0f, 500f), 680f, 110f, 72f, CanvasKit.Gold), "common.credits");
+        ui.Say(ui.Label(canvas, "CreditsText", new Vector2(0f, 220f), 660f, 360f, 34f, Color.White), "credits.text");
+        Button story = ui.TextButton(canvas, "StoryButton", "common.story", new Vector2(0f, -270f));
         story.Bind(events, nameof(EventScrip.Scene_Event_2));
         Button title = BackToTitle(events, -380f);
         canvas.GetComponent<FocusScope>()!.FirstSelected = title;
@@ -203,7 +200,7 @@ public sealed class MenuSceneBuilder
     // 처음으로, also on Esc.
     private Button BackToTitle(EventScrip events, float y)
     {
-        Button title = ui.TextButton(canvas, "TitleButton", "처음으로", new Vector2(0f, y));
+        Button title = ui.TextButton(canvas, "TitleButton", "common.back", new Vector2(0f, y));
         title.Shortcut = GameKey.Pause;
         title.Bind(events, nameof(EventScrip.Scene_Event_0));
         return title;
@@ -211,5 +208,5 @@ public sealed class MenuSceneBuilder
 
     private void Ship(Vector2 at, float size) => ui.ImageObject(canvas, "Ship", "player_3_center", at, size, size);
 
-    private void Hint(string text) => ui.Label(canvas, "Hint", new Vector2(0f, -590f), 680f, 60f, 28f, Dim).Value = text;
+    private void Hint(string key) => ui.Say(ui.Label(canvas, "Hint", new Vector2(0f, -590f), 680f, 60f, 28f, Dim), key);
 }

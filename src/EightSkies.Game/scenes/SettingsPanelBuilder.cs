@@ -15,29 +15,29 @@ public static class SettingsPanelBuilder
     private const float RowStep = 82f;
     private const float TopRow = 430f;
 
-    private static readonly (string Option, SettingKind Kind, string Caption)[] Left =
+    private static readonly (string Option, SettingKind Kind, string CaptionKey)[] Left =
     [
-        (GameOptions.KeyUp, SettingKind.Key, "키 위로"),
-        (GameOptions.KeyDown, SettingKind.Key, "키 아래로"),
-        (GameOptions.KeyLeft, SettingKind.Key, "키 왼쪽"),
-        (GameOptions.KeyRight, SettingKind.Key, "키 오른쪽"),
-        (GameOptions.KeyBomb, SettingKind.Key, "키 폭탄"),
-        (GameOptions.KeyPause, SettingKind.Key, "키 일시 정지"),
-        (GameOptions.KeyConfirm, SettingKind.Key, "키 확인"),
-        (GameOptions.PadMove, SettingKind.PadStick, "패드 이동"),
-        (GameOptions.PadBomb, SettingKind.PadButton, "패드 폭탄"),
-        (GameOptions.PadPause, SettingKind.PadButton, "패드 일시 정지"),
-        (GameOptions.PadConfirm, SettingKind.PadButton, "패드 확인"),
+        (GameOptions.KeyUp, SettingKind.Key, "settings.keyUp"),
+        (GameOptions.KeyDown, SettingKind.Key, "settings.keyDown"),
+        (GameOptions.KeyLeft, SettingKind.Key, "settings.keyLeft"),
+        (GameOptions.KeyRight, SettingKind.Key, "settings.keyRight"),
+        (GameOptions.KeyBomb, SettingKind.Key, "settings.keyBomb"),
+        (GameOptions.KeyPause, SettingKind.Key, "settings.keyPause"),
+        (GameOptions.KeyConfirm, SettingKind.Key, "settings.keyConfirm"),
+        (GameOptions.PadMove, SettingKind.PadStick, "settings.padMove"),
+        (GameOptions.PadBomb, SettingKind.PadButton, "settings.padBomb"),
+        (GameOptions.PadPause, SettingKind.PadButton, "settings.padPause"),
+        (GameOptions.PadConfirm, SettingKind.PadButton, "settings.padConfirm"),
     ];
 
-    private static readonly (string Option, SettingKind Kind, string Caption, string Off, string On)[] Right =
+    private static readonly (string Option, SettingKind Kind, string CaptionKey, string OffKey, string OnKey)[] Right =
     [
-        (GameOptions.MusicVolume, SettingKind.Volume, "음악", "", ""),
-        (GameOptions.EffectsVolume, SettingKind.Volume, "효과음", "", ""),
-        (GameOptions.Mute, SettingKind.Toggle, "소리", "켜짐", "꺼짐"),
-        (GameOptions.Fullscreen, SettingKind.Toggle, "화면", "창", "전체 화면"),
-        (GameOptions.ShowHitbox, SettingKind.Toggle, "히트박스", "끔", "켬"),
-        (GameOptions.ShowFps, SettingKind.Toggle, "FPS 표시", "끔", "켬"),
+        (GameOptions.MusicVolume, SettingKind.Volume, "settings.musicVolume", "", ""),
+        (GameOptions.EffectsVolume, SettingKind.Volume, "settings.effectsVolume", "", ""),
+        (GameOptions.Mute, SettingKind.Toggle, "settings.sound", "settings.soundOn", "settings.soundOff"),
+        (GameOptions.Fullscreen, SettingKind.Toggle, "settings.screen", "settings.windowed", "settings.fullscreen"),
+        (GameOptions.ShowHitbox, SettingKind.Toggle, "settings.showHitbox", "settings.off", "settings.on"),
+        (GameOptions.ShowFps, SettingKind.Toggle, "settings.showFps", "settings.off", "settings.on"),
     ];
 
     /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it.</summary>
@@ -47,8 +47,8 @@ public static class SettingsPanelBuilder
         GameObject root = ui.ImageObject(canvas, "Settings", "white", Vector2.Zero, 720f, 1280f);
         root.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.03f, 0.8f);
         ui.ImageObject(root, "SettingsFrame", "panel", Vector2.Zero, 710f, 1200f);
-        ui.Label(root, "SettingsCaption", new Vector2(0f, 530f), 600f, 90f, 56f, CanvasKit.Gold).Value = "설정";
-        SettingsPanel panel = root.AddComponent<SettingsPanel>();
+        ui.Say(ui.Label(root, "SettingsCaption", new Vector2(0f, 530f), 600f, 90f, 56f, CanvasKit.Gold), "common.settings");
+        SettingsPanel panel = root.AddComponent(new SettingsPanel { texts = ui.Texts });
         var rows = new SettingsRow[Left.Length + Right.Length];
         Button? first = null;
         for (int i = 0; i < Left.Length; i++)
@@ -62,15 +62,14 @@ public static class SettingsPanelBuilder
         {
             (string option, SettingKind kind, string caption, string off, string on) = Right[i];
             SettingsRow row = Row(ui, root, panel, option, kind, caption, new Vector2(172f, TopRow - (RowStep * i)), out _);
-            row.off = off;
-            row.on = on;
+            row.offKey = off;
+            row.onKey = on;
             rows[Left.Length + i] = row;
         }
 
         panel.rows = rows;
-        ui.Label(root, "SettingsHint", new Vector2(172f, TopRow - (RowStep * 6.6f)), RowWidth, 200f, 24f, new Color(0.8f, 0.85f, 1f, 0.85f)).Value =
-            "키를 바꾸려면 누른 뒤\n새 키를 누르세요.\n방향키·Space는 언제나 됩니다.";
-        Button close = ui.TextButton(root, "SettingsClose", "닫기", new Vector2(0f, -505f), 300f, 80f);
+        ui.Say(ui.Label(root, "SettingsHint", new Vector2(172f, TopRow - (RowStep * 6.6f)), RowWidth, 200f, 24f, new Color(0.8f, 0.85f, 1f, 0.85f)), "settings.hint");
+        Button close = ui.TextButton(root, "SettingsClose", "common.close", new Vector2(0f, -505f), 300f, 80f);
         close.Shortcut = GameKey.Pause;
         close.Bind(panel, nameof(SettingsPanel.Close));
 
@@ -78,7 +77,7 @@ public static class SettingsPanelBuilder
         GameObject prompt = ui.ImageObject(root, "SettingsPrompt", "white", Vector2.Zero, 500f, 200f);
         prompt.GetComponent<Image>()!.Color = new Color(0.03f, 0.05f, 0.15f, 0.97f);
         ui.ImageObject(prompt, "SettingsPromptFrame", "panel", Vector2.Zero, 520f, 220f);
-        ui.Label(prompt, "SettingsPromptText", Vector2.Zero, 480f, 180f, 36f, Color.White).Value = "새 키나 버튼을\n누르세요";
+        ui.Say(ui.Label(prompt, "SettingsPromptText", Vector2.Zero, 480f, 180f, 36f, Color.White), "settings.prompt");
         prompt.AddComponent<FocusScope>();
         prompt.SetActive(false);
         panel.prompt = prompt;
@@ -99,12 +98,12 @@ public static class SettingsPanelBuilder
         canvas.AddComponent(new FpsCorner { fps = fps, frameTime = ms });
     }
 
-    private static SettingsRow Row(CanvasKit ui, GameObject parent, SettingsPanel panel, string option, SettingKind kind, string caption, Vector2 at, out Button button)
+    private static SettingsRow Row(CanvasKit ui, GameObject parent, SettingsPanel panel, string option, SettingKind kind, string captionKey, Vector2 at, out Button button)
     {
-        button = ui.TextButton(parent, "Setting_" + option, caption, at, RowWidth, RowHeight);
+        button = ui.TextButton(parent, "Setting_" + option, captionKey, at, RowWidth, RowHeight);
         Text label = button.GameObject.GetComponentInChildren<Text>()!;
         label.FontSize = 26f;
-        SettingsRow row = button.GameObject.AddComponent(new SettingsRow { option = option, kind = kind, caption = caption, label = label, panel = panel });
+        SettingsRow row = button.GameObject.AddComponent(new SettingsRow { option = option, kind = kind, captionKey = captionKey, label = label, panel = panel });
         button.Bind(row, nameof(SettingsRow.Press));
         return row;
     }

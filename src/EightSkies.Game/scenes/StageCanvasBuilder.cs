@@ -77,12 +77,12 @@ internal sealed class StageCanvasBuilder
 
         MakeGameOver(canvas, manager, menu);
         MakePause(canvas, manager, menu);
-        GameObject clear = ui.Panel(canvas, "ClearTitle", "스테이지 클리어!");
+        GameObject clear = ui.Panel(canvas, "ClearTitle", "stage.clear");
         clear.AddComponent<FocusScope>();
-        ui.TextButton(clear, "NextButton", "계속", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
+        ui.TextButton(clear, "NextButton", "stage.next", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
         manager.clearTitle = clear;
         GameObject toing = ui.ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
-        ui.Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)).Value = "노 미스 보너스!";
+        ui.Say(ui.Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)), "stage.noMissBonus");
         toing.SetActive(false);
         manager.toingImage = toing;
 
@@ -101,13 +101,13 @@ internal sealed class StageCanvasBuilder
         ui.Label(pauseButton, "PauseButtonText", Vector2.Zero, 80f, 80f, 40f, Color.White).Value = "II";
         ui.Clicking(pauseButton.AddComponent(new Button { Width = 84f, Height = 84f, Shortcut = GameKey.Pause })).Bind(menu, nameof(OpenScen.Main_menu));
 
-        GameObject panel = ui.Panel(canvas, "Pause", "일시 정지");
+        GameObject panel = ui.Panel(canvas, "Pause", "pause.title");
         PlayStoppingPanels.Add(panel);
-        Button resume = ui.TextButton(panel, "ResumeButton", "계속하기", new Vector2(0f, 30f));
+        Button resume = ui.TextButton(panel, "ResumeButton", "pause.resume", new Vector2(0f, 30f));
         resume.Shortcut = GameKey.Pause;
         resume.Bind(menu, nameof(OpenScen.Main_menu));
-        ui.TextButton(panel, "TitleButton", "처음으로", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
-        ui.TextButton(panel, "SettingsButton", "설정", new Vector2(0f, -180f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        ui.TextButton(panel, "TitleButton", "common.back", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
+        ui.TextButton(panel, "SettingsButton", "common.settings", new Vector2(0f, -180f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
         panel.AddComponent(new FocusScope { FirstSelected = resume });
         UIAnimation exit = panel.AddComponent<UIAnimation>();
         exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
@@ -124,16 +124,16 @@ internal sealed class StageCanvasBuilder
     {
         GameObject shade = ui.Shade(canvas, "GameOver");
         PlayStoppingPanels.Add(shade);
-        GameObject panel = ui.Panel(shade, "GameOverPanel", "게임 오버");
+        GameObject panel = ui.Panel(shade, "GameOverPanel", "gameOver.title");
         panel.SetActive(true);
-        ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White).Value = "남은 이어하기";
+        ui.Say(ui.Label(panel, "ContinueCaption", new Vector2(-40f, 75f), 300f, 60f, 36f, Color.White), "gameOver.continuesLeft");
         manager.test = ui.Label(panel, "ContinueCount", new Vector2(150f, 75f), 80f, 60f, 44f, new Color(1f, 0.85f, 0.3f));
         // Both ways to continue sit in one group, which the game over hides when no continue is left.
         GameObject continues = scene.CreateObject("Continues", GameObject.Untagged, panel);
-        ui.TextButton(continues, "ContinueAdButton", "광고 보고 이어하기", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
-        ui.TextButton(continues, "ContinueButton", "바로 이어하기", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
+        ui.TextButton(continues, "ContinueAdButton", "gameOver.continueByAd", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
+        ui.TextButton(continues, "ContinueButton", "gameOver.continueNow", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
-        ui.TextButton(panel, "BackButton", "처음으로", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
+        ui.TextButton(panel, "BackButton", "common.back", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
         shade.AddComponent<FocusScope>();
         manager.gameOver = shade;
     }

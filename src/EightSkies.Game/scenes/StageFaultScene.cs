@@ -5,7 +5,7 @@ using EightSkies.Engine.Input;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Frontend;
-using EightSkies.Game.Stage;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Scenes;
 
@@ -23,19 +23,19 @@ public static class StageFaultScene
     // What fits across the label at its font size.
     private const int LineCharacters = 40;
 
-    public static void Build(Scene scene, string reason)
+    public static void Build(Scene scene, GameTexts texts, string reason)
     {
         scene.Engine.Log.Error(reason);
         GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });
 
-        var ui = new CanvasKit(scene);
+        var ui = new CanvasKit(scene, texts);
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         OpenScen menu = canvas.AddComponent<OpenScen>();
-        ui.Label(canvas, FaultObjectName, Vector2.Zero, 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f)).Value = GameManager.ScriptFaultTitle + "\n" + Wrapped(reason);
-        Button back = ui.TextButton(canvas, TitleButtonName, "처음으로", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Back));
+        ui.Label(canvas, FaultObjectName, Vector2.Zero, 660f, 360f, 30f, new Color(1f, 0.5f, 0.45f)).Value = texts["stage.cannotStart"] + "\n" + Wrapped(reason);
+        Button back = ui.TextButton(canvas, TitleButtonName, "common.back", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Back));
         back.Shortcut = GameKey.Pause;
     }
 

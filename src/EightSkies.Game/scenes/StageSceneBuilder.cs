@@ -9,6 +9,7 @@ using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
 using EightSkies.Game.Stage;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Scenes;
 
@@ -55,10 +56,10 @@ public sealed class StageSceneBuilder
     private readonly int stage;
     private readonly GameSwitches switches;
 
-    private StageSceneBuilder(Scene scene, StageData data, int stage, GameSwitches switches)
+    private StageSceneBuilder(Scene scene, StageData data, int stage, GameTexts texts, GameSwitches switches)
     {
         this.scene = scene;
-        ui = new CanvasKit(scene);
+        ui = new CanvasKit(scene, texts);
         this.data = data;
         this.stage = stage;
         this.switches = switches;
@@ -81,7 +82,7 @@ public sealed class StageSceneBuilder
         return StageData.Parse(json ?? throw new FileNotFoundException($"{path}: the stage values are missing from the game's assets", path), path);
     }
 
-    public static void Build(Scene scene, int stage, GameSwitches? switches = null)
+    public static void Build(Scene scene, int stage, GameTexts texts, GameSwitches? switches = null)
     {
         StageData data;
         try
@@ -91,11 +92,11 @@ public sealed class StageSceneBuilder
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
             // Broken game data must not take the game down: the scene says what is wrong instead.
-            StageFaultScene.Build(scene, e.Message);
+            StageFaultScene.Build(scene, texts, e.Message);
             return;
         }
 
-        new StageSceneBuilder(scene, data, stage, switches ?? new GameSwitches()).Build();
+        new StageSceneBuilder(scene, data, stage, texts, switches ?? new GameSwitches()).Build();
     }
 
     private void Build()
@@ -141,6 +142,8 @@ public sealed class StageSceneBuilder
             objManager = pool,
             sprite = ShipSprites(),
             invulnerableForTesting = switches.Invulnerable,
+            stageTitles = StageTitles(ui.Texts),
+            stageNumberFormat = ui.Texts["stage.number"],
         };
         player.AddComponent(ctrl);
         ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool, shotSound = shotSound });
@@ -158,6 +161,7 @@ public sealed class StageSceneBuilder
             clearBorder = clearBorder,
             playerLogic = ctrl,
             sound = sound,
+            scriptFaultTitle = ui.Texts["stage.cannotStart"],
         };
         managerObject.AddComponent(manager);
         AdmobVideoAd rewardedAd = managerObject.AddComponent(new AdmobVideoAd(scene.Engine.Ads.Config));
@@ -169,6 +173,19 @@ public sealed class StageSceneBuilder
         rewardedAd.canvas = scene.Find("Canvas");
         MakeMusic(manager.clearTitle, canvas.PlayStoppingPanels);
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();
+    }
+
+    // Entry 0 stands in for the stage numbers' count from 1.
+    private static string[] StageTitles(GameTexts texts)
+    {
+        var titles = new string[GameInstaller.LastStage + 1];
+        titles[0] = "0";
+        for (int stage = GameInstaller.FirstStage; stage <= GameInstaller.LastStage; stage++)
+        {
+            titles[stage] = texts[StageTitleKeys.Of(stage)];
+        }
+
+        return titles;
     }
 
     private static Sprite?[] ShipSprites()

@@ -22,7 +22,7 @@ namespace EightSkies.Game.Stage;
 public sealed class GameManager : Component
 {
     /// <summary>The message the player sees when the stage cannot start because its script is at fault.</summary>
-    public const string ScriptFaultTitle = "스테이지를 시작할 수 없습니다";
+    public string scriptFaultTitle = "";
 
     public string[] enemyobjs = [];
 
@@ -250,7 +250,7 @@ public sealed class GameManager : Component
             Log.Error(fault.Message);
             if (scriptFaultText is not null)
             {
-                scriptFaultText.Value = ScriptFaultTitle + "\n" + fault.Message;
+                scriptFaultText.Value = scriptFaultTitle + "\n" + fault.Message;
                 scriptFaultText.GameObject.SetActive(true);
             }
 

@@ -6,6 +6,7 @@ using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Tests.Headless;
 
@@ -49,16 +50,17 @@ public class HeadlessRunnerTests
         owner.SetInt("stage", 1);
         owner.Save();
         using var second = new SettingsStore(dir, log);
-        var engine = new GameEngine(log, second, new TextResources(dir), seed: 1) { NoticeText = StoreNoticeTexts.Of };
+        var notices = new StoreNoticeTexts(GameTexts.Load(new TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), log));
+        var engine = new GameEngine(log, second, new TextResources(dir), seed: 1) { NoticeText = notices.Of };
         DemoScene.Install(engine);
         engine.LoadScene(DemoScene.Index);
 
         HeadlessReport report = HeadlessRunner.Run(engine, 0.5f);
         using JsonDocument json = JsonDocument.Parse(report.ToJson());
-        JsonElement notices = json.RootElement.GetProperty("notices");
+        JsonElement given = json.RootElement.GetProperty("notices");
 
-        Assert.Equal(1, notices.GetArrayLength());
-        Assert.Equal(StoreNoticeTexts.Of(StoreNotice.AlreadyRunning), notices[0].GetString());
+        Assert.Equal(1, given.GetArrayLength());
+        Assert.Equal(notices.Of(StoreNotice.AlreadyRunning), given[0].GetString());
     }
 
     [Fact]
@@ -71,8 +73,8 @@ public class HeadlessRunnerTests
         using var log = new Log();
         using var store = new SettingsStore(dir, log);
         using var options = new SettingsStore(dir, log, EightSkies.Game.Frontend.GameOptions.FileName);
-        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1) { Options = options };
-        GameInstaller.Install(engine);
+        var engine = new GameEngine(log, store, new TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1) { Options = options };
+        var texts = new StoreNoticeTexts(GameInstaller.Install(engine, new GameSwitches()));
         DemoScene.Install(engine);
         engine.LoadScene(DemoScene.Index);
 
@@ -80,7 +82,7 @@ public class HeadlessRunnerTests
         using JsonDocument json = JsonDocument.Parse(report.ToJson());
         string?[] notices = json.RootElement.GetProperty("notices").EnumerateArray().Select(n => n.GetString()).ToArray();
 
-        Assert.Equal([StoreNoticeTexts.Of(StoreNotice.StartedEmpty), StoreNoticeTexts.OfOptions(StoreNotice.StartedEmpty)], notices);
+        Assert.Equal([texts.Of(StoreNotice.StartedEmpty), texts.OfOptions(StoreNotice.StartedEmpty)], notices);
     }
 
     [Fact]

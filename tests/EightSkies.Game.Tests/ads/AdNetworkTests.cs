@@ -1,9 +1,11 @@
 using System.Numerics;
 using EightSkies.Engine.Ads;
 using EightSkies.Engine.Input;
+using EightSkies.Engine.Resources;
 using EightSkies.Engine.Tests;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Tests.Ads;
 
@@ -12,7 +14,8 @@ public sealed class AdNetworkTests
     private static TestGame Game(float loadDelay = 0.5f, bool failToLoad = false, float countdown = 2f) =>
         new(configure: e =>
         {
-            e.Ads.PanelMaker = AdPanel.Create;
+            GameTexts texts = GameTexts.Load(new TextResources(GameHarness.RealAssets), e.Log);
+            e.Ads.PanelMaker = (scene, network) => AdPanel.Create(scene, network, texts);
             e.Ads.Settings = new AdNetworkSettings
             {
                 LoadDelaySeconds = loadDelay,
