@@ -10,19 +10,16 @@ using Microsoft.Xna.Framework.Graphics;
 namespace EightSkies.Benchmarks;
 
 /// <summary>
-/// The CPU side of drawing a crowded frame: 5,000 sprites on three atlases and a stage's own art set
-/// (some enemies flashing from a hit), the backdrop, a particle
-/// burst and 40 outlined Korean labels. It measures what the renderer does every frame — culling,
+/// The CPU side of drawing the crowded frame (<see cref="CrowdedScene"/>) on three atlases and a
+/// stage's own art set. It measures what the renderer does every frame — culling,
 /// sorting, grouping by page and writing every vertex — but not the graphics driver: batches go to a
 /// submitter that only counts them, and the labels' glyphs come from a stand-in layout (laid out once,
-/// as real labels are until their text changes), since FontStashSharp needs a graphics device.
+/// as real labels are until their text changes). <see cref="DeviceDrawBenchmarks"/> draws the same
+/// frame through the graphics device.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawBenchmarks
 {
-    private const int Sprites = 5000;
-    private const int Labels = 40;
-
     private BenchGame? game;
     private SceneRenderer? renderer;
     private ViewTransform view;
@@ -30,7 +27,7 @@ public class DrawBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new BenchGame(Install, 1);
+        game = CrowdedScene.Start();
         var library = new SpriteLibrary(new AtlasPage("white", 1, 1, null), game.Log);
         AddAtlas(library, "bullets", 128, "E_bullet_A", "E_bullet_B", "B_bullet_C");
         AddAtlas(library, "enemies", 1024, "enemy_S", "enemy_M", "enemy_L", "enemy_S_hit", "enemy_M_hit", "enemy_L_hit");
@@ -50,12 +47,6 @@ public class DrawBenchmarks
         library.AddVariantAtlas(new AtlasPage("stage3", 1024, 256, null), stage);
         renderer = new SceneRenderer(library, new BlockLayouter(new AtlasPage("glyphs", 2048, 2048, null)), new CountingSubmitter(), game.Log);
         view = ViewTransform.ForCamera(game.Scene.MainCamera, 1080, 1920);
-        game.Scene.Find("sparks")!.GetComponent<ParticleEffect>()!.Play();
-        for (int i = 0; i < 30; i++)
-        {
-            game.Engine.Step(1f / 60f);
-        }
-
         // The first frame lays out the labels and resolves every sprite once.
         renderer.Draw(game.Scene, view);
     }
@@ -68,43 +59,6 @@ public class DrawBenchmarks
     {
         renderer!.Draw(game!.Scene, view);
         return renderer.LastQuads;
-    }
-
-    private static void Install(GameEngine engine) => engine.Scenes.Add(1, "crowd", Build);
-
-    private static void Build(Scene scene)
-    {
-        scene.CreateObject("Main Camera").AddComponent<Camera>();
-        scene.CreateObject("Back").AddComponent(new MeshRenderer { Material = new Material("backdrop_default"), Size = new Vector2(5.625f, 10f) });
-        var random = new Random(5);
-        string[] bullets = { "E_bullet_A", "E_bullet_B", "B_bullet_C", "P_bullet_A", "P_bullet_B" };
-        string[] enemies = { "enemy_S", "enemy_M", "enemy_L" };
-        for (int i = 0; i < Sprites; i++)
-        {
-            bool enemy = i % 25 == 0;
-            GameObject o = scene.CreateObject("sprite");
-            o.Transform.LocalPosition = new Vector3((random.NextSingle() * 5.4f) - 2.7f, (random.NextSingle() * 9.6f) - 4.8f, 0f);
-            o.Transform.LocalRotation = enemy ? 0f : random.NextSingle() * 360f;
-            o.AddComponent(new SpriteRenderer
-            {
-                Sprite = enemy ? new Sprite(enemies[i % 3]) { Flash = new Sprite(enemies[i % 3] + "_hit") } : new Sprite(bullets[i % 5]),
-                SortingOrder = enemy ? 5 : 10,
-                FlipX = i % 2 == 0,
-                Flashing = enemy && i % 50 == 0,
-            });
-        }
-
-        GameObject sparks = scene.CreateObject("sparks");
-        sparks.AddComponent(new ParticleEffect { MaxParticles = 64, Burst = 64, Loop = true, Duration = 10f, Lifetime = 5f });
-
-        GameObject canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        for (int i = 0; i < Labels; i++)
-        {
-            GameObject label = scene.CreateObject("label", parent: canvas);
-            label.Transform.LocalPosition = new Vector3(0f, 600f - (i * 30f), 0f);
-            label.AddComponent(new Text { Value = "스테이지 3 에잇스카이", FontSize = 28f, Width = 600f, Height = 30f });
-        }
     }
 
     private static void AddAtlas(SpriteLibrary library, string name, int cell, params string[] sprites)
