@@ -1,10 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using EightSkies.Desktop.Window;
-using EightSkies.Engine;
-using EightSkies.Engine.Core;
-using EightSkies.Engine.Rendering;
-using EightSkies.Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace EightSkies.Benchmarks;
@@ -77,7 +72,7 @@ public class DrawBenchmarks
     {
         public long Quads { get; private set; }
 
-        public void Submit(AtlasPage page, VertexPositionColorTexture[] vertices, int quadCount) => Quads += quadCount;
+        public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs) => Quads += quadCount;
     }
 
     /// <summary>Stands in for the font: one block per character, under an outline block, as outlined labels have.</summary>

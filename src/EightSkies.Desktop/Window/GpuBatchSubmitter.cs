@@ -3,12 +3,16 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace EightSkies.Desktop.Window;
 
-/// <summary>Draws batches on the graphics device with one textured, vertex-coloured effect.</summary>
+/// <summary>
+/// Draws batches on the graphics device with one textured, vertex-coloured effect. A frame's vertices
+/// go up in one upload and every run is drawn from that buffer; the quads' indices stay on the device.
+/// </summary>
 public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
-    private readonly short[] indices = new short[QuadBatch.MaxQuads * 6];
+    private readonly DynamicVertexBuffer vertexBuffer;
+    private readonly IndexBuffer indexBuffer;
 
     public GpuBatchSubmitter(GraphicsDevice device)
     {
@@ -21,6 +25,7 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
+        var indices = new short[QuadBatch.MaxQuads * 6];
         for (int q = 0; q < QuadBatch.MaxQuads; q++)
         {
             int v = q * 4;
@@ -32,6 +37,10 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
             indices[i + 4] = (short)(v + 3);
             indices[i + 5] = (short)(v + 2);
         }
+
+        indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        indexBuffer.SetData(indices);
+        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, QuadBatch.MaxQuads * 4, BufferUsage.WriteOnly);
     }
 
     /// <summary>Sets up the device for a viewport of this many pixels; call after setting the device's viewport.</summary>
@@ -43,18 +52,31 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
         device.RasterizerState = RasterizerState.CullNone;
     }
 
-    public void Submit(AtlasPage page, VertexPositionColorTexture[] vertices, int quadCount)
+    public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
     {
-        if (page.Texture is null)
+        // Discard: the device may still be drawing the previous upload, which is not overwritten.
+        vertexBuffer.SetData(vertices, 0, quadCount * 4, SetDataOptions.Discard);
+        device.SetVertexBuffer(vertexBuffer);
+        device.Indices = indexBuffer;
+        for (int r = 0; r < runs.Length; r++)
         {
-            return;
-        }
+            QuadRun run = runs[r];
+            if (run.Page.Texture is null)
+            {
+                continue;
+            }
 
-        effect.Texture = page.Texture;
-        effect.CurrentTechnique.Passes[0].Apply();
-        device.SamplerStates[0] = page.Repeats ? SamplerState.LinearWrap : SamplerState.LinearClamp;
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+            effect.Texture = run.Page.Texture;
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.SamplerStates[0] = run.Page.Repeats ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, run.FirstQuad * 4, 0, run.QuadCount * 2);
+        }
     }
 
-    public void Dispose() => effect.Dispose();
+    public void Dispose()
+    {
+        vertexBuffer.Dispose();
+        indexBuffer.Dispose();
+        effect.Dispose();
+    }
 }

@@ -5,7 +5,8 @@ namespace EightSkies.Desktop.Window;
 /// <summary>Where finished batches go: the graphics device in the game, a recorder in tests and benchmarks.</summary>
 public interface IBatchSubmitter
 {
-    /// <summary>Draws <paramref name="quadCount"/> quads (four vertices each: top left, top right,
-    /// bottom left, bottom right) from the start of <paramref name="vertices"/>, all from one page.</summary>
-    void Submit(AtlasPage page, VertexPositionColorTexture[] vertices, int quadCount);
+    /// <summary>Draws the first <paramref name="quadCount"/> quads of <paramref name="vertices"/> (four
+    /// vertices each: top left, top right, bottom left, bottom right) as <paramref name="runs"/>, in order,
+    /// each from its own page.</summary>
+    void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs);
 }

@@ -6,17 +6,20 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace EightSkies.Desktop.Window;
 
 /// <summary>
-/// Collects textured quads in drawing order and hands them on in as few batches as the page changes
-/// allow. The vertex buffer is allocated once.
+/// Collects a frame's textured quads in drawing order, split into runs where the page changes, and hands
+/// them all on at once, so the device takes the vertices in one upload. The buffers are allocated once.
 /// </summary>
 public sealed class QuadBatch
 {
     public const int MaxQuads = 8192;
 
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly QuadRun[] runs = new QuadRun[MaxQuads];
     private readonly IBatchSubmitter submitter;
     private AtlasPage? page;
     private int quads;
+    private int runStart;
+    private int runCount;
 
     public QuadBatch(IBatchSubmitter submitter)
     {
@@ -33,6 +36,8 @@ public sealed class QuadBatch
     {
         page = null;
         quads = 0;
+        runStart = 0;
+        runCount = 0;
         Batches = 0;
         QuadsDrawn = 0;
     }
@@ -86,23 +91,43 @@ public sealed class QuadBatch
         quads++;
     }
 
+    /// <summary>Hands on every quad collected since the last flush.</summary>
     public void Flush()
     {
-        if (quads > 0 && page is not null)
+        EndRun();
+        if (runCount > 0)
         {
-            submitter.Submit(page, vertices, quads);
-            Batches++;
+            submitter.Submit(vertices, quads, runs.AsSpan(0, runCount));
+            Batches += runCount;
             QuadsDrawn += quads;
         }
 
+        page = null;
         quads = 0;
+        runStart = 0;
+        runCount = 0;
+    }
+
+    private void EndRun()
+    {
+        if (quads > runStart && page is not null)
+        {
+            runs[runCount++] = new QuadRun(page, runStart, quads - runStart);
+        }
+
+        runStart = quads;
     }
 
     private void Reserve(AtlasPage quadPage)
     {
-        if (!ReferenceEquals(quadPage, page) || quads == MaxQuads)
+        if (quads == MaxQuads)
         {
             Flush();
+        }
+
+        if (!ReferenceEquals(quadPage, page))
+        {
+            EndRun();
             page = quadPage;
         }
     }

@@ -23,6 +23,15 @@ internal sealed class RecordingSubmitter : IBatchSubmitter
         return quads;
     }
 
-    public void Submit(AtlasPage page, VertexPositionColorTexture[] vertices, int quadCount) =>
-        Batches.Add((page, vertices[..(quadCount * 4)]));
+    /// <summary>How many times the renderer handed on its vertices (once a frame unless the buffer filled).</summary>
+    public int Uploads { get; private set; }
+
+    public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
+    {
+        Uploads++;
+        foreach (QuadRun run in runs)
+        {
+            Batches.Add((run.Page, vertices[(run.FirstQuad * 4)..((run.FirstQuad + run.QuadCount) * 4)]));
+        }
+    }
 }

@@ -49,6 +49,33 @@ public class SceneRendererTests
     }
 
     [Theory]
+    [InlineData(3000, 1)]
+    [InlineData(QuadBatch.MaxQuads + 500, 2)]
+    public void A_frame_goes_up_in_one_upload_until_the_buffer_is_full_and_every_quad_keeps_its_place(int sprites, int uploads)
+    {
+        // The first half on one page, the second on another, so the buffer fills inside a run.
+        Vector3 At(int i) => new((i % 50 * 0.1f) - 2.5f, (i / 50 * 0.05f) - 4.5f, 0f);
+        RecordingSubmitter drawn = Draw(s =>
+        {
+            for (int i = 0; i < sprites; i++)
+            {
+                Sprite(s, i < sprites / 2 ? "bullet" : "ship", At(i), order: i < sprites / 2 ? 1 : 2);
+            }
+        }, out _);
+
+        Assert.Equal(uploads, drawn.Uploads);
+        List<(AtlasPage Page, VertexPositionColorTexture[] Corners)> quads = drawn.Quads();
+        Assert.Equal(sprites + 1, quads.Count);
+        for (int i = 0; i < sprites; i++)
+        {
+            (AtlasPage page, VertexPositionColorTexture[] c) = quads[i + 1];
+            Assert.Equal(i < sprites / 2 ? "bullets" : "ships", page.Name);
+            Assert.Equal(270f + (At(i).X * 96f), (c[0].Position.X + c[3].Position.X) * 0.5f, 2);
+            Assert.Equal(480f - (At(i).Y * 96f), (c[0].Position.Y + c[3].Position.Y) * 0.5f, 2);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 0f, 270f - 64f, 480f - 32f, 270f + 64f, 480f + 32f)]
     [InlineData(true, 0f, 270f + 64f, 480f - 32f, 270f - 64f, 480f + 32f)]
     [InlineData(false, 90f, 270f - 32f, 480f + 64f, 270f + 32f, 480f - 64f)]
