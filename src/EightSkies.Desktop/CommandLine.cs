@@ -1,5 +1,6 @@
 using System.Globalization;
 using EightSkies.Game;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop;
 
@@ -27,6 +28,7 @@ internal static class CommandLine
                 "--window" => WithWindow(options, arg, Value(args, ref i)),
                 "--fullscreen" => options with { Fullscreen = true },
                 "--mute" => options with { Mute = true },
+                "--lang" => options with { Language = LanguageOf(arg, Value(args, ref i)) },
                 "--volume" => options with { Volume = IntIn(arg, Value(args, ref i), 0, 100) / 100f },
                 "--replay" => options with { ReplayFile = NonEmpty(arg, Value(args, ref i)) },
                 "--record-replays" => options with { RecordReplaysDir = NonEmpty(arg, Value(args, ref i)) },
@@ -116,6 +118,13 @@ internal static class CommandLine
 
         return s;
     }
+
+    private static GameLanguage LanguageOf(string option, string value) => value switch
+    {
+        "ko" => GameLanguage.Korean,
+        "en" => GameLanguage.English,
+        _ => throw new CommandLineError($"{option} takes ko or en, not '{value}'"),
+    };
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"{option} needs a non-empty value") : value;

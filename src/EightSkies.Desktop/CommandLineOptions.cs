@@ -1,3 +1,5 @@
+using EightSkies.Game.Texts;
+
 namespace EightSkies.Desktop;
 
 /// <summary>What the command line asked for; every option is optional.</summary>
@@ -31,6 +33,9 @@ internal sealed record CommandLineOptions
     public bool Fullscreen { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>The language of this run's texts; null: the one the options file keeps.</summary>
+    public GameLanguage? Language { get; init; }
 
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;

@@ -12,6 +12,7 @@ using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Texts;
 
 ParentConsole.Join();
 CommandLineOptions options;
@@ -77,7 +78,12 @@ playerOptions.StartWriter();
 var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Tracing = options.Trace };
 engine.Ads.Responder = new AdNetworkThread();
 DemoScene.Install(engine);
-GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
+GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
+if (options.Language is GameLanguage language)
+{
+    texts.Language = language;
+}
+
 // Disposed before the stores and the log: a replay write under way finishes before the process ends.
 using var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
 replays.RemoveStaleTemps();

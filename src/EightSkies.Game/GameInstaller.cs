@@ -36,6 +36,8 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(switches);
         GameTexts texts = GameTexts.Load(engine.Text, engine.Log);
+        texts.Language = GameOptions.Get(engine.Options, GameOptions.Language) == (int)GameLanguage.English ? GameLanguage.English : GameLanguage.Korean;
+        engine.SceneEnded += texts.Forget;
         var notices = new StoreNoticeTexts(texts);
         engine.NoticeText = notices.Of;
         engine.OptionsNoticeText = notices.OfOptions;

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         CommandLineOptions o = CommandLine.Parse(
-            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--invulnerable", "--window", "800x600", "--mute", "--volume", "40"]);
+            ["--stage", "3", "--seed", "-5", "--data-dir", "/tmp/x", "--headless", "--seconds", "150", "--autoplay", "--invulnerable", "--window", "800x600", "--mute", "--volume", "40", "--lang", "en"]);
         Assert.Equal(3, o.Stage);
         Assert.Equal(unchecked((ulong)-5L), o.Seed);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -14,6 +14,8 @@ public class CommandLineTests
         Assert.Equal(150f, o.Seconds);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(0.4f, o.Volume);
+        Assert.Equal(Game.Texts.GameLanguage.English, o.Language);
+        Assert.Null(CommandLine.Parse([]).Language);
     }
 
     [Theory]
@@ -34,6 +36,8 @@ public class CommandLineTests
     [InlineData("--at", "3")]
     [InlineData("--volume", "101")]
     [InlineData("--volume", "loud")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "EN")]
     public void A_bad_option_or_value_is_refused_with_a_message(params string[] args)
     {
         CommandLineError e = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));

@@ -72,7 +72,7 @@ public sealed class AdPanel : Component, IAdPanel
 
         GameObject close = Element(scene, root, CloseButtonName, new Vector2(250f, 580f));
         close.AddComponent(new Image { Sprite = new Sprite("white"), Color = ControlShade, Width = 170f, Height = 90f });
-        Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White).Value = texts["common.close"];
+        texts.Show(Label(scene, close, "AdCloseText", Vector2.Zero, 40f, 160f, Color.White), "common.close");
         Button closeButton = close.AddComponent(new Button { Width = 170f, Height = 90f });
 
         AdPanel panel = root.AddComponent(new AdPanel());

@@ -35,6 +35,9 @@ public static class GameOptions
     public const string ShowHitbox = "showHitbox";
     public const string ShowFps = "showFps";
 
+    /// <summary>A <see cref="Texts.GameLanguage"/>: 0 Korean, 1 English.</summary>
+    public const string Language = "language";
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -55,6 +58,7 @@ public static class GameOptions
         (Fullscreen, 0),
         (ShowHitbox, 0),
         (ShowFps, 0),
+        (Language, 0),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

@@ -17,4 +17,7 @@ public enum SettingKind
 
     /// <summary>Switches on and off.</summary>
     Toggle,
+
+    /// <summary>Switches the language of the texts, at once on the screen on show.</summary>
+    Language,
 }

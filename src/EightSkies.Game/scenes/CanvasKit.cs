@@ -76,11 +76,7 @@ public sealed class CanvasKit
     }
 
     /// <summary>Shows the text of <paramref name="key"/> on <paramref name="label"/>.</summary>
-    public Text Say(Text label, string key)
-    {
-        label.Value = Texts[key];
-        return label;
-    }
+    public Text Say(Text label, string key) => Texts.Show(label, key);
 
     /// <summary>The framed sprites are drawn nine-sliced, so their borders stay thin and sharp at any size.</summary>
     private static float FrameBorder(string sprite) => sprite is "panel" or "button" or "button_pressed" ? FramedBorder : 0f;

@@ -38,6 +38,7 @@ public static class SettingsPanelBuilder
         (GameOptions.Fullscreen, SettingKind.Toggle, "settings.screen", "settings.windowed", "settings.fullscreen"),
         (GameOptions.ShowHitbox, SettingKind.Toggle, "settings.showHitbox", "settings.off", "settings.on"),
         (GameOptions.ShowFps, SettingKind.Toggle, "settings.showFps", "settings.off", "settings.on"),
+        (GameOptions.Language, SettingKind.Language, "settings.language", "", ""),
     ];
 
     /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it.</summary>
@@ -68,7 +69,7 @@ public static class SettingsPanelBuilder
         }
 
         panel.rows = rows;
-        ui.Say(ui.Label(root, "SettingsHint", new Vector2(172f, TopRow - (RowStep * 6.6f)), RowWidth, 200f, 24f, new Color(0.8f, 0.85f, 1f, 0.85f)), "settings.hint");
+        ui.Say(ui.Label(root, "SettingsHint", new Vector2(172f, TopRow - (RowStep * (Right.Length + 0.6f))), RowWidth, 200f, 24f, new Color(0.8f, 0.85f, 1f, 0.85f)), "settings.hint");
         Button close = ui.TextButton(root, "SettingsClose", "common.close", new Vector2(0f, -505f), 300f, 80f);
         close.Shortcut = GameKey.Pause;
         close.Bind(panel, nameof(SettingsPanel.Close));

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
+using EightSkies.Engine.UI;
 
 namespace EightSkies.Game.Texts;
 
@@ -18,6 +19,9 @@ public sealed class GameTexts
     private readonly Dictionary<string, string> korean;
     private readonly Dictionary<string, string> english;
     private readonly Log log;
+
+    // The labels of the scene on show with the keys of their texts, so a change of language reaches them.
+    private readonly List<(Text Label, string Key)> shown = new();
 
     public GameTexts(Dictionary<string, string> korean, Dictionary<string, string> english, Log log)
     {
@@ -44,6 +48,27 @@ public sealed class GameTexts
         ArgumentNullException.ThrowIfNull(log);
         return new GameTexts(Read(assets, KoreanFile, log), Read(assets, EnglishFile, log), log);
     }
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="label"/>, and again whenever the language changes while its scene is on.</summary>
+    public Text Show(Text label, string key)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.Value = this[key];
+        shown.Add((label, key));
+        return label;
+    }
+
+    /// <summary>Shows every label of the scene on show again in the chosen language.</summary>
+    public void Relabel()
+    {
+        foreach ((Text label, string key) in shown)
+        {
+            label.Value = this[key];
+        }
+    }
+
+    /// <summary>Lets go of the ended scene's labels.</summary>
+    public void Forget() => shown.Clear();
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>.</summary>
     public string In(GameLanguage language, string key)
