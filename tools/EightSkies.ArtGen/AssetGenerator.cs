@@ -44,7 +44,7 @@ public static class AssetGenerator
 
         var sky = BackdropArt.Build();
         var backdrop = new PackedAtlas(sky.Name, sky.Image, [new Placement(sky, 0, 0)]);
-        var clips = SoundBank.Build().Concat(MusicBank.Build()).ToList();
+        var clips = SoundBank.Build().Append(MusicBank.Jingle()).ToList();
 
         var files = new List<GeneratedFile>();
         foreach (var atlas in atlases.Append(backdrop))

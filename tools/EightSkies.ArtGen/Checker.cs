@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace EightSkies.ArtGen;
 
 /// <summary>
-/// The CI check: two runs must give identical bytes, and the committed files must match.
+/// The CI check: two runs must give identical bytes, and the committed files must match; the music
+/// loops, which the build renders instead of the repository keeping them, must come out the same twice.
 /// PNGs on disk are compared by pixel with a small tolerance, because Skia may pick a
 /// different vector path on another CPU and move a few edge pixels by a level or two.
 /// </summary>
@@ -28,6 +29,14 @@ public static class Checker
             if (a.RelativePath != b.RelativePath || !a.Bytes.AsSpan().SequenceEqual(b.Bytes))
             {
                 failures.Add($"{a.RelativePath}: two runs differ");
+            }
+        }
+
+        foreach (var (a, b) in MusicFiles.Render().Zip(MusicFiles.Render()))
+        {
+            if (!a.Bytes.AsSpan().SequenceEqual(b.Bytes))
+            {
+                failures.Add($"{a.RelativePath}: two renders differ");
             }
         }
 
@@ -65,7 +74,7 @@ public static class Checker
         }
 
         Console.WriteLine(failures.Count == 0
-            ? $"art check: {first.Count} files are deterministic and up to date"
+            ? $"art check: {first.Count} files are deterministic and up to date, and so are the music loops"
             : $"art check: {failures.Count} problem(s)");
         return failures.Count == 0 ? 0 : 1;
     }

@@ -1,9 +1,9 @@
 namespace EightSkies.ArtGen;
 
 /// <summary>
-/// The recipe of one stage's loop: tempo, key and scale (semitones above the root), a four-chord
-/// progression (scale steps), the timbres as harmonic series, and the rhythm patterns as strings of
-/// sixteenth notes ('x' strikes, '.' rests).
+/// The recipe of one loop: tempo, key and scale (semitones above the root), a four-chord progression
+/// (scale steps) for the A part and one for the B part, the instruments as harmonic series, the drum
+/// kit, and a groove for each part.
 /// </summary>
 public sealed record MusicStyle(
     int Stage,
@@ -11,14 +11,15 @@ public sealed record MusicStyle(
     double Bpm,
     int Root,
     int[] Scale,
-    int[] Chords,
+    int[] ChordsA,
+    int[] ChordsB,
     (double Harmonic, double Gain)[] Lead,
     (double Harmonic, double Gain)[] Bass,
     (double Harmonic, double Gain)[] Arp,
-    string Kick,
-    string Snare,
-    string Hat,
-    string BassRhythm,
+    (double Harmonic, double Gain)[] Pad,
+    DrumKit Kit,
+    Groove GrooveA,
+    Groove GrooveB,
     double LeadDensity,
     double LeadDecay,
     double Vibrato);

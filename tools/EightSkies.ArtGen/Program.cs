@@ -4,9 +4,10 @@ namespace EightSkies.ArtGen;
 
 /// <summary>
 /// Regenerates the game's sprites and sounds.
-/// Usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR]
+/// Usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR] | --music DIR
 ///   --check    make everything twice and compare with itself and with the files on disk; writes nothing
 ///   --contact  also render contact sheets of every sprite into DIR, for looking at the art
+///   --music    render only the music loops into DIR (the game's build does this; they are not committed)
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
         var root = ".";
         var check = false;
         string? contactDir = null;
+        string? musicDir = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,8 +27,11 @@ public static class Program
                 case "--contact" when i + 1 < args.Length:
                     contactDir = args[++i];
                     break;
+                case "--music" when i + 1 < args.Length:
+                    musicDir = args[++i];
+                    break;
                 case "-h" or "--help":
-                    Console.WriteLine("usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR]");
+                    Console.WriteLine("usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR] | --music DIR");
                     return 0;
                 default:
                     if (args[i].StartsWith('-'))
@@ -38,6 +43,12 @@ public static class Program
                     root = args[i];
                     break;
             }
+        }
+
+        if (musicDir is not null)
+        {
+            MusicFiles.Write(musicDir);
+            return 0;
         }
 
         root = Path.GetFullPath(root);

@@ -10,7 +10,9 @@ namespace EightSkies.Desktop.Window;
 /// old one (OpenAL Soft fades a stopped voice out within its mixing update rather than cutting it dead).
 /// Music (a looping source) fades in when it starts and out when it stops or its scene ends, and
 /// follows its source's volume every frame, so the game can duck it. Clips are WAV files under the
-/// sounds folder, loaded on first use; a clip that cannot be loaded stays silent and is logged once.
+/// sounds folder, each loaded once on first use and kept; a loop (a minute of music, 5 MB) loads on a
+/// worker so a scene change never waits on it, and starts as soon as it is in. A clip that cannot be
+/// loaded stays silent and is logged once.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
@@ -18,7 +20,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private readonly Log log;
     private readonly Dictionary<AudioSource, SourceVoice> voices = new();
     private readonly List<AudioSource> released = new();
-    private readonly object missing = new();
+    private readonly Dictionary<string, SoundEffect> loaded = new();
+    private readonly HashSet<string> unloadable = new();
+    private readonly Dictionary<string, Task<SoundEffect>> loading = new();
+    private readonly Dictionary<AudioSource, AudioClip> waiting = new();
+    private readonly List<AudioSource> due = new();
     private float masterVolume = 1f;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
@@ -89,6 +95,14 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioSource source, AudioClip clip)
     {
+        waiting.Remove(source);
+        if (source.Loop && clip.HostData is null && !loaded.ContainsKey(clip.Name) && !unloadable.Contains(clip.Name))
+        {
+            BeginLoad(clip.Name);
+            waiting[source] = clip;
+            return;
+        }
+
         if (Load(clip) is not SoundEffect effect)
         {
             return;
@@ -135,6 +149,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        waiting.Remove(source);
         if (voices.TryGetValue(source, out SourceVoice? voice))
         {
             if (voice.Instance.IsLooped && voice.Instance.State == SoundState.Playing)
@@ -181,11 +196,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             }
         }
 
+        StartLoaded(current);
         ReleaseFinished(current);
     }
 
     public bool IsPlaying(AudioSource source) =>
-        voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing && !voice.StopsWhenSilent;
+        waiting.ContainsKey(source)
+        || (voices.TryGetValue(source, out SourceVoice? voice) && voice.Instance.State == SoundState.Playing && !voice.StopsWhenSilent);
 
     /// <summary>
     /// Lets go of the voices of sources that left with an old scene once they have finished; a looping
@@ -228,34 +245,105 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
 
         voices.Clear();
+
+        // A worker still loading would touch the device while it closes: let it finish first.
+        foreach (Task<SoundEffect> load in loading.Values)
+        {
+            ((IAsyncResult)load).AsyncWaitHandle.WaitOne();
+        }
+
+        foreach (SoundEffect effect in loaded.Values)
+        {
+            effect.Dispose();
+        }
+
+        loaded.Clear();
     }
 
     private SoundEffect? Load(AudioClip clip)
     {
-        if (clip.HostData is SoundEffect loaded)
+        if (clip.HostData is SoundEffect known)
         {
-            return loaded;
+            return known;
         }
 
-        if (ReferenceEquals(clip.HostData, missing))
+        if (loaded.TryGetValue(clip.Name, out SoundEffect? effect))
+        {
+            clip.HostData = effect;
+            return effect;
+        }
+
+        if (unloadable.Contains(clip.Name))
         {
             return null;
         }
 
-        string path = Path.Combine(soundsFolder, clip.Name + ".wav");
         try
         {
-            SoundEffect effect = SoundEffect.FromFile(path);
+            effect = SoundEffect.FromFile(PathOf(clip.Name));
+            loaded.Add(clip.Name, effect);
             clip.HostData = effect;
             return effect;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            clip.HostData = missing;
-            log.Once("missing-sound:" + clip.Name, LogLevel.Warning, $"sound {clip.Name} cannot be loaded from {path}: {e.Message}");
+            Unloadable(clip.Name, e);
             return null;
         }
     }
+
+    private void BeginLoad(string name)
+    {
+        if (!loading.ContainsKey(name))
+        {
+            string path = PathOf(name);
+            loading.Add(name, Task.Run(() => SoundEffect.FromFile(path)));
+        }
+    }
+
+    // Plays the loops whose load has come in, if their source is still in the scene that asked.
+    private void StartLoaded(EightSkies.Engine.Core.Scene? current)
+    {
+        foreach ((AudioSource source, AudioClip clip) in waiting)
+        {
+            if (loading[clip.Name].IsCompleted)
+            {
+                due.Add(source);
+            }
+        }
+
+        foreach (AudioSource source in due)
+        {
+            AudioClip clip = waiting[source];
+            waiting.Remove(source);
+            if (loading.Remove(clip.Name, out Task<SoundEffect>? load))
+            {
+                if (load.IsCompletedSuccessfully)
+                {
+                    loaded.Add(clip.Name, load.Result);
+                }
+                else
+                {
+                    Unloadable(clip.Name, load.Exception?.InnerException ?? load.Exception!);
+                }
+            }
+
+            if (ReferenceEquals(source.GameObject.Scene, current) && source.GameObject.ActiveInHierarchy)
+            {
+                Play(source, clip);
+            }
+        }
+
+        due.Clear();
+    }
+
+    private void Unloadable(string name, Exception e)
+    {
+        unloadable.Add(name);
+        log.Once("missing-sound:" + name, LogLevel.Warning, $"sound {name} cannot be loaded from {PathOf(name)}: {e.Message}");
+    }
+
+    private string PathOf(string name) => Path.Combine(soundsFolder, name + ".wav");
 
     // A voice looping the clip for a source of another scene, handed to this source.
     private SourceVoice? TakeOver(AudioSource source, AudioClip clip)
