@@ -15,5 +15,8 @@ internal sealed class SourcePlays : IAudioOutput
 
     public void Stop(AudioSource source) => Stops.Add(source);
 
-    public bool IsPlaying(AudioSource source) => false;
+    /// <summary>A clip that still sounds once played, until the test sets this back to null.</summary>
+    public string? Sounding { get; set; }
+
+    public bool IsPlaying(AudioSource source) => Sounding is not null && Plays.Contains((source, Sounding));
 }

@@ -4,9 +4,9 @@ using EightSkies.Engine.Core;
 namespace EightSkies.Game.Frontend;
 
 /// <summary>
-/// A scene's looping music, from the first frame on; in a stage, when the stage-clear title comes up
-/// the music stops and the clear jingle plays once, and while a panel is up (pause, game over) the
-/// music is ducked under it.
+/// A scene's looping music, from the first frame on, or once an intro has rung out (the ending opens
+/// with the clear jingle); in a stage, when the stage-clear title comes up the music stops and the
+/// clear jingle plays once, and while a panel is up (pause, game over) the music is ducked under it.
 /// </summary>
 public sealed class StageMusic : Component
 {
@@ -26,17 +26,37 @@ public sealed class StageMusic : Component
 
     private bool cleared;
 
+    /// <summary>Played once at the start; the music waits until it has finished.</summary>
+    public AudioSource? intro;
+
+    private bool introRinging;
+
     protected override void Start()
     {
         if (music is not null)
         {
             fullVolume = music.Volume;
-            music.Play();
+        }
+
+        if (intro is not null)
+        {
+            intro.Play();
+            introRinging = true;
+        }
+        else
+        {
+            music?.Play();
         }
     }
 
     protected override void Update()
     {
+        if (introRinging && !intro!.IsPlaying)
+        {
+            introRinging = false;
+            music?.Play();
+        }
+
         if (music is not null && fullVolume >= 0f)
         {
             music.Volume = AnyPanelUp() ? fullVolume * Ducked : fullVolume;

@@ -28,6 +28,7 @@ public sealed class MenuSceneBuilder
     private readonly CanvasKit ui;
     private readonly GameObject canvas;
     private readonly OpenScen menu;
+    private readonly StageMusic music;
 
     private MenuSceneBuilder(Scene scene, GameTexts texts)
     {
@@ -53,8 +54,8 @@ public sealed class MenuSceneBuilder
         menu = canvas.AddComponent<OpenScen>();
 
         // The title's loop plays under every menu, the ending's too.
-        AudioSource music = canvas.AddComponent(new AudioSource { Clip = new AudioClip("music_title"), Loop = true, Volume = StageSceneBuilder.MusicVolume });
-        canvas.AddComponent(new StageMusic { music = music });
+        AudioSource loop = canvas.AddComponent(new AudioSource { Clip = new AudioClip("music_title"), Loop = true, Volume = StageSceneBuilder.MusicVolume });
+        music = canvas.AddComponent(new StageMusic { music = loop });
         ui.PressSound = ButtonSoundOn(canvas);
     }
 
@@ -166,6 +167,8 @@ public sealed class MenuSceneBuilder
 
     private void Ending()
     {
+        // The last stage's clear: the jingle rings out first, then the title's loop comes in under the ending.
+        music.intro = canvas.AddComponent(new AudioSource { Clip = new AudioClip("clear"), Volume = StageSceneBuilder.JingleVolume });
         EventScrip events = canvas.AddComponent<EventScrip>();
         ui.Say(ui.Label(canvas, "EndingTitle", new Vector2(0f, 400f), 680f, 140f, 96f, CanvasKit.Gold), "ending.title");
         ui.Say(ui.Label(canvas, "EndingText", new Vector2(0f, 250f), 660f, 140f, 38f, Color.White), "ending.text");

@@ -45,7 +45,7 @@ public sealed class StageSceneBuilder
 
     public const float MusicVolume = 0.55f;
 
-    private const float JingleVolume = 0.8f;
+    public const float JingleVolume = 0.8f;
 
     // Several volleys a second: kept under the music so it never tires the ear.
     private const float ShotVolume = 0.35f;

@@ -148,6 +148,24 @@ public sealed class EffectSoundTests
         Assert.Contains(output.Plays, p => p.Source.Loop);
     }
 
+    [Fact]
+    public void The_ending_opens_with_the_clear_jingle_and_the_theme_comes_in_once_it_has_rung_out()
+    {
+        using var game = new GameHarness();
+        var output = new SourcePlays { Sounding = "clear" };
+        game.Engine.Audio = output;
+        game.Engine.LoadScene(SceneIndex.Ending);
+        game.StepSeconds(2f);
+
+        Assert.Equal(["clear"], output.Plays.Select(p => p.Clip));
+
+        output.Sounding = null;
+        game.Step();
+
+        Assert.Equal(["clear", "music_title"], output.Plays.Select(p => p.Clip));
+        Assert.True(output.Plays[1].Source.Loop);
+    }
+
     private static void Kill(GameHarness game, string key)
     {
         EnemyField.Shoot(game, EnemyField.Spawn(game, key, health: 5f), 99f);
