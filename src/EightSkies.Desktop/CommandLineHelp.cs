@@ -31,7 +31,7 @@ internal static class CommandLineHelp
         new("--mute", "no sound"),
         new("--lang L", "the language of the texts for this run: ko Korean (the default) or en English; the settings keep the player's own choice"),
         new("--volume P", "master volume in percent (0–100, default 100): music and effects alike"),
-        new("--replay FILE", "play a replay back, in the window or with `--headless`, and check it against the recording: exit code 3 where it differs (window keys: Space or P pause, Tab speed 1×/2×/4×)"),
+        new("--replay FILE", "play a replay back, in the window or with `--headless`, and check it against the recording: exit code 3 where it differs (window keys: Space or P pause, Tab or 1, 2, 4 speed 1×/2×/4×, Esc back; the verdict stays up until a key)"),
         new("--record-replays DIR", "record the replays the tests verify into DIR and exit"),
         new("--version", "print the game's version and exit"),
         new("--trace", "write to the log the keys, pointer presses, menu focus and clicks each frame takes, and each scene's first drawn frame (the window tests wait on these lines)"),

@@ -142,36 +142,26 @@ return exitCode;
 // A replay plays in a game of its own whose store is thrown away, so the player's saves stay as they are.
 int PlayReplay(string path)
 {
-    string file = PrintableText.Escape(path);
-    Replay replay;
+    ReplayShow replay;
     try
     {
-        replay = ReplayFile.Load(path);
+        replay = ReplayShow.Open(path, assets, log);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
     {
-        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {PrintableText.Escape(e.Message)}");
+        Console.Error.WriteLine($"EightSkies: replay {PrintableText.Escape(path)} cannot be played: {PrintableText.Escape(e.Message)}");
         return 2;
     }
 
-    using var game = new ThrowawayGame(assets, 0, log);
-    var player = new ReplayPlayer(game.Engine, replay);
-    try
+    using (replay)
     {
-        player.Start();
-    }
-    catch (ReplayFormatException e)
-    {
-        Console.Error.WriteLine($"EightSkies: replay {file} cannot be played: {PrintableText.Escape(e.Message)}");
-        return 2;
-    }
+        if (options.Headless)
+        {
+            return replay.RunHeadless();
+        }
 
-    log.Info($"playing replay {file}: {PrintableText.Escape(replay.SceneName)}, {replay.Frames} frames recorded {replay.RecordedUtc:u}");
-    if (options.Headless)
-    {
-        return ReplayPlayback.RunHeadless(game.Engine, player, file);
+        replay.Engine.Tracing = options.Trace;
+        int code = DesktopHost.Run(replay.Engine, window, null, replay);
+        return code != 0 ? code : replay.Finish();
     }
-
-    int code = DesktopHost.Run(game.Engine, window, null, player);
-    return code != 0 ? code : ReplayPlayback.Report(game.Engine, player, file);
 }

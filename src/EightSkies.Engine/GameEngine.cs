@@ -102,6 +102,9 @@ public sealed class GameEngine
     /// <summary>Records the scenes named to it, frame by frame, for playback.</summary>
     public ReplayRecorder Replays { get; }
 
+    /// <summary>The replays screen's and the title's requests to the host: play a replay, show a demo.</summary>
+    public ReplayTheatre Theatre { get; } = new();
+
     /// <summary>The replay feeding the input, when one plays.</summary>
     internal ReplayPlayer? Playback { get; set; }
 

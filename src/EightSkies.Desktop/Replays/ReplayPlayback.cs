@@ -4,24 +4,13 @@ using EightSkies.Engine.Replays;
 
 namespace EightSkies.Desktop.Replays;
 
-/// <summary>Plays a replay back without a window, as fast as it goes, and says how it compared.</summary>
+/// <summary>Says how a replay's playback compared.</summary>
 internal static class ReplayPlayback
 {
     public const int Differs = 3;
 
-    /// <summary>Runs the started <paramref name="player"/> to its end. Returns 0 when every checksum matched, <see cref="Differs"/> otherwise.</summary>
-    public static int RunHeadless(GameEngine engine, ReplayPlayer player, string file)
-    {
-        // One frame past the recording's length at most: the last frame ends playback.
-        for (int f = 0; f <= player.Replay.Frames && !player.IsDone; f++)
-        {
-            engine.Step(Headless.HeadlessRunner.FrameSeconds);
-        }
-
-        return Report(engine, player, file);
-    }
-
-    /// <summary>Prints the outcome: a line on standard output when it matched, on standard error when not.</summary>
+    /// <summary>Prints the outcome: a line on standard output when it matched, on standard error when not.
+    /// Returns 0 when every checksum so far matched, <see cref="Differs"/> otherwise.</summary>
     public static int Report(GameEngine engine, ReplayPlayer player, string file)
     {
         Replay replay = player.Replay;
@@ -35,7 +24,7 @@ internal static class ReplayPlayback
 
         if (!player.IsDone)
         {
-            // The window was closed early (or a screenshot taken): no failure, as far as it went.
+            // Left early (the window closed, the way back taken, a screenshot): no failure, as far as it went.
             Console.WriteLine($"replay {file}: stopped at frame {player.Frame} of {replay.Frames}; every checksum until then matched");
             return 0;
         }

@@ -1,5 +1,4 @@
 using EightSkies.Engine;
-using EightSkies.Engine.Replays;
 
 namespace EightSkies.Desktop.Window;
 
@@ -8,12 +7,12 @@ public static class DesktopHost
 {
     /// <summary>Opens the window and runs the engine's current scene at a fixed 60 Hz:
     /// the window's input, then <paramref name="beforeFrame"/> (which may override it), then one engine step. Returns the exit code.
-    /// With a started <paramref name="replay"/> the recording steers instead, and the window closes at its end.</summary>
-    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null, ReplayPlayer? replay = null)
+    /// With a <paramref name="show"/> (a replay, which plays in <paramref name="engine"/>) the show runs instead, and the window closes at its end.</summary>
+    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null, IWindowShow? show = null)
     {
         try
         {
-            using var game = new HostGame(engine, options, beforeFrame, replay);
+            using var game = new HostGame(engine, options, beforeFrame, show);
             game.Run();
             return game.ExitCode;
         }

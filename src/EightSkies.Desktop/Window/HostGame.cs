@@ -1,3 +1,5 @@
+using EightSkies.Desktop.Attract;
+using EightSkies.Desktop.Replays;
 using EightSkies.Engine;
 using EightSkies.Engine.Audio;
 using EightSkies.Engine.Core;
@@ -12,7 +14,9 @@ namespace EightSkies.Desktop.Window;
 
 /// <summary>
 /// The MonoGame side of the desktop host: a fixed 60 Hz update that feeds input to the engine and
-/// steps it, and a draw that shows what the current scene holds without changing it.
+/// steps it, and a draw that shows what the current scene holds without changing it. A show (a
+/// replay from the replays screen, the title's demo) plays in a game of its own for a while, drawn
+/// with its overlay, and the player's game waits where it was.
 /// </summary>
 internal sealed class HostGame : Microsoft.Xna.Framework.Game
 {
@@ -21,8 +25,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly GameEngine engine;
     private readonly WindowOptions options;
     private readonly Action<GameEngine>? beforeFrame;
-    private readonly ReplayPlayer? replay;
-    private readonly ReplaySpeed replaySpeed = new();
+
+    // Given by the caller (--replay), which owns it: the window closes when it ends.
+    private readonly IWindowShow? givenShow;
+    private IWindowShow? show;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new(StepSeconds);
     private readonly PointerTracker pointer = new();
@@ -38,17 +44,21 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private MonoGameAudioOutput? audio;
     private readonly FrameMeter meter = new();
     private KeyboardState previousKeys;
+    private GamePadState previousPad;
+    private MouseState previousMouse;
     private KeyboardState tracedKeys;
     private Scene? lastDrawnScene;
     private long framesRun;
 
-    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, ReplayPlayer? replay = null)
+    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, IWindowShow? givenShow = null)
     {
         this.engine = engine;
         this.options = options;
         this.beforeFrame = beforeFrame;
-        this.replay = replay;
+        this.givenShow = givenShow;
+        show = givenShow;
         engine.SceneEnded += ForgetScene;
+        engine.Theatre.CanShow = givenShow is null;
         input = new HostInput(engine);
         volumes = new HostVolumes(options.Volume);
         screenshots = new HostScreenshots(options, StepSeconds);
@@ -114,6 +124,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        EndOwnShow();
         audio?.Dispose();
         fontLayouter?.Dispose();
         submitter?.Dispose();
@@ -134,14 +145,18 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         int steps = clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        if (replay is not null)
+        MouseState mouse = Mouse.GetState();
+        if (show is not null)
         {
-            PlayReplay(keys, steps);
+            RunShow(keys, pad, mouse, steps, width, height);
             previousKeys = keys;
+            previousPad = pad;
+            previousMouse = mouse;
+            meter.EndWork();
             return;
         }
 
-        MouseState mouse = Mouse.GetState();
+        NoteInputSeen(keys, pad, mouse);
         ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
         pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
         input.NoticeMouse(mouse);
@@ -182,13 +197,139 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             }
         }
 
-        audio?.Advance(engine.CurrentScene);
+        TakeTheatreRequest();
+        audio?.Advance(Active.CurrentScene);
 
         screenshots.AfterFrames(framesRun);
 
         previousKeys = keys;
+        previousPad = pad;
+        previousMouse = mouse;
         meter.EndWork();
     }
+
+    /// <summary>The engine whose scene the window shows: a show's while one plays, else the player's.</summary>
+    private GameEngine Active => show?.Engine ?? engine;
+
+    // The title counts time without input toward its demo; the host sees the mouse and pad the game does not.
+    private void NoteInputSeen(KeyboardState keys, GamePadState pad, MouseState mouse)
+    {
+        if (AnyPressed(keys, pad, mouse) || mouse.Position != previousMouse.Position || keys.GetPressedKeyCount() > 0)
+        {
+            engine.Theatre.InputSeen = true;
+        }
+    }
+
+    // After the player's frames: a replay or a demo the game asked for starts in a game of its own.
+    private void TakeTheatreRequest()
+    {
+        if (show is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (engine.Theatre.TakePlayRequest() is { } listing)
+            {
+                StartShow(ReplayShow.Open(listing.Path, options.AssetsRoot, Log), "replay");
+            }
+            else if (engine.Theatre.TakeDemoRequest() is int scene)
+            {
+                StartShow(AttractDemo.Start(options.AssetsRoot, Log, scene, (ulong)DateTime.UtcNow.Ticks), "demo");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
+        {
+            Log.Warn($"the show cannot start: {e.Message}");
+            engine.Trace("show refused");
+        }
+    }
+
+    private void StartShow(IWindowShow started, string what)
+    {
+        started.Engine.Audio = engine.Audio;
+        show = started;
+        ForgetScene();
+        engine.Trace(what + " started");
+    }
+
+    // The show runs on the keys' own meaning (pause, speed, back, any key) and never hands them to the player's game.
+    private void RunShow(KeyboardState keys, GamePadState pad, MouseState mouse, int steps, int width, int height)
+    {
+        IWindowShow playing = show!;
+        var showKeys = new ShowKeys(
+            Pause: Pressed(keys, Keys.Space) || Pressed(keys, Keys.P) || PadPressed(pad, Buttons.Start),
+            Faster: Pressed(keys, Keys.Tab) || PadPressed(pad, Buttons.RightShoulder),
+            Speed: Pressed(keys, Keys.D1) ? 1 : Pressed(keys, Keys.D2) ? 2 : Pressed(keys, Keys.D4) ? 4 : 0,
+            Back: Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back) || PadPressed(pad, Buttons.B),
+            Any: AnyPressed(keys, pad, mouse));
+        playing.Engine.Screen.Width = width;
+        playing.Engine.Screen.Height = height;
+        bool wasDone = playing is ReplayShow { Player.IsDone: true };
+        bool goesOn = playing.Update(showKeys, steps);
+        framesRun += steps;
+        if (playing is ReplayShow { Player.IsDone: true } replay && !wasDone)
+        {
+            replay.Finish();
+            engine.Trace(replay.Player.Mismatch is { } m ? $"replay verdict: differs at frame {m.Frame} in part {m.Part}" : "replay verdict: matches");
+        }
+
+        if (!goesOn)
+        {
+            EndShow();
+        }
+
+        audio?.Advance(Active.CurrentScene);
+        if (steps == 0)
+        {
+            SuppressDraw();
+        }
+
+        screenshots.AfterFrames(framesRun);
+    }
+
+    private void EndShow()
+    {
+        IWindowShow ended = show!;
+        if (ended is ReplayShow replay)
+        {
+            replay.Finish();
+        }
+
+        engine.Trace(ended is ReplayShow ? "replay ended" : "demo ended");
+        if (ReferenceEquals(ended, givenShow))
+        {
+            Exit();
+            return;
+        }
+
+        EndOwnShow();
+
+        // The scene it left is built again, so its music and its list come back as they are now.
+        if (engine.CurrentScene is Scene left)
+        {
+            engine.LoadScene(left.Index);
+        }
+    }
+
+    private void EndOwnShow()
+    {
+        if (show is not null && !ReferenceEquals(show, givenShow))
+        {
+            show.Dispose();
+            show = null;
+            ForgetScene();
+        }
+    }
+
+    private bool AnyPressed(KeyboardState keys, GamePadState pad, MouseState mouse) =>
+        input.Bindings.NewKey(keys, previousKeys) >= 0
+        || HostBindings.NewPadButton(pad, previousPad) is not null
+        || (mouse.LeftButton == ButtonState.Pressed && previousMouse.LeftButton != ButtonState.Pressed)
+        || (mouse.RightButton == ButtonState.Pressed && previousMouse.RightButton != ButtonState.Pressed);
+
+    private bool PadPressed(GamePadState pad, Buttons button) => pad.IsButtonDown(button) && !previousPad.IsButtonDown(button);
 
     // The ended scene is collected as the next one loads: nothing kept here may hold it. Its sounds
     // still playing go on; the rest are released now rather than after the frame.
@@ -206,7 +347,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         GraphicsDevice.Clear(Color.Black);
-        Scene? scene = engine.CurrentScene;
+        Scene? scene = Active.CurrentScene;
         if (engine.Tracing && scene is not null && !ReferenceEquals(scene, lastDrawnScene))
         {
             lastDrawnScene = scene;
@@ -224,6 +365,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
                 GraphicsDevice.Viewport = new Viewport(r.X, r.Y, r.Width, r.Height);
                 submitter.Begin(r.Width, r.Height);
                 renderer.Draw(scene, view);
+                if (show is not null)
+                {
+                    renderer.BeginOverlay(view);
+                    show.DrawOverlay(renderer.Overlay);
+                    renderer.EndOverlay();
+                }
+
                 GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
             }
         }
@@ -241,35 +389,6 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             engine.Screen.FramesPerSecond = meter.FramesPerSecond;
             engine.Screen.FrameMilliseconds = meter.WorkMilliseconds;
         }
-    }
-
-    // The recording steers: the keys only pause it and change its speed, and the window closes at its end.
-    private void PlayReplay(KeyboardState keys, int steps)
-    {
-        ReplayPlayer player = replay!;
-        replaySpeed.FollowKeys(Pressed(keys, Keys.Space) || Pressed(keys, Keys.P), Pressed(keys, Keys.Tab));
-        if (!ReferenceEquals(Window.Title, replaySpeed.Title))
-        {
-            Window.Title = replaySpeed.Title;
-        }
-        int frames = replaySpeed.FramesFor(steps);
-        for (int i = 0; i < frames && !player.IsDone; i++)
-        {
-            engine.Step(StepSeconds);
-            framesRun++;
-        }
-
-        if (steps == 0)
-        {
-            SuppressDraw();
-        }
-
-        if (player.IsDone && !screenshots.ScreenshotDue)
-        {
-            Exit();
-        }
-
-        screenshots.AfterFrames(framesRun);
     }
 
     // The keys the frame that just ran was given, as they change, and a tick each second, so a test

@@ -30,6 +30,16 @@ public sealed class ReplaySpeed
         }
     }
 
+    /// <summary>Plays at <paramref name="speed"/> (1, 2 or 4); any other number leaves the speed as it is.</summary>
+    public void Choose(int speed)
+    {
+        int at = Array.IndexOf(Speeds, speed);
+        if (at >= 0)
+        {
+            index = at;
+        }
+    }
+
     /// <summary>1×, 2×, 4×, then 1× again.</summary>
     public void Faster() => index = (index + 1) % Speeds.Length;
 

@@ -39,7 +39,15 @@ public sealed class SceneRenderer
         this.log = log;
         batch = new QuadBatch(submitter);
         canvases = new CanvasRenderer(library, layouter, batch);
+        Overlay = new OverlayRenderer(library, layouter, batch);
     }
+
+    /// <summary>What the host draws over a scene of its own accord; between <see cref="BeginOverlay"/> and <see cref="EndOverlay"/>.</summary>
+    public OverlayRenderer Overlay { get; }
+
+    public void BeginOverlay(in ViewTransform view) => Overlay.Begin(view);
+
+    public void EndOverlay() => Overlay.End();
 
     /// <summary>Batches handed on in the last frame.</summary>
     public int LastBatches { get; private set; }

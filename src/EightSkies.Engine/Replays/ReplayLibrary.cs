@@ -9,6 +9,7 @@ namespace EightSkies.Engine.Replays;
 /// <see cref="KeptBytes"/> together, and never so many that the disk has less than
 /// <see cref="FreeBytesLeft"/> free: saved progress on the same disk comes first, so the oldest
 /// replays go (and at worst the new one is not written) rather than a progress save failing.
+/// A replay the player keeps moves to <see cref="KeptFolder"/>, which nothing drops from.
 /// </summary>
 public sealed class ReplayLibrary : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed class ReplayLibrary : IDisposable
     public const long FreeBytesLeft = 64L << 10;
 
     private const string TempEnding = ReplayFile.Extension + ".tmp";
+
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
 
     private readonly Log log;
     private readonly long keptBytes;
@@ -35,12 +38,16 @@ public sealed class ReplayLibrary : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = Path.GetFullPath(folder);
+        KeptFolder = Path.Combine(Folder, "kept");
         this.log = log;
         this.keptBytes = keptBytes;
         this.freeBytes = freeBytes ?? DiskFreeBytes;
     }
 
     public string Folder { get; }
+
+    /// <summary>Where the replays the player keeps are: out of the newest-twenty rotation.</summary>
+    public string KeptFolder { get; }
 
     /// <summary>Writes the replay on a thread of its own, after any write still under way, so the scene's last frame does not wait for the disk.</summary>
     public void KeepSoon(Replay replay)
@@ -53,7 +60,10 @@ public sealed class ReplayLibrary : IDisposable
     }
 
     /// <summary>Waits for the writes asked with <see cref="KeepSoon"/>.</summary>
-    public void Dispose()
+    public void Dispose() => WaitForWrites();
+
+    /// <summary>Waits for the writes asked with <see cref="KeepSoon"/> so far.</summary>
+    public void WaitForWrites()
     {
         Task last;
         lock (gate)
@@ -70,7 +80,7 @@ public sealed class ReplayLibrary : IDisposable
     {
         ArgumentNullException.ThrowIfNull(replay);
         string name = PrintableText.Escape(replay.SceneName);
-        string stamp = replay.RecordedUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string stamp = replay.RecordedUtc.ToString(StampFormat, CultureInfo.InvariantCulture);
         string path = Path.Combine(Folder, $"{stamp}-{replay.SceneName}{ReplayFile.Extension}");
         string temp = path + ".tmp";
         try
@@ -108,6 +118,133 @@ public sealed class ReplayLibrary : IDisposable
             }
 
             return null;
+        }
+    }
+
+    /// <summary>Every replay of the folder and of the kept ones, newest first, each read through so that
+    /// one that cannot be played says why. Waits for the writes under way first.</summary>
+    public IReadOnlyList<ReplayListing> List()
+    {
+        WaitForWrites();
+        var listings = new List<ReplayListing>();
+        AddListings(Folder, kept: false, listings);
+        AddListings(KeptFolder, kept: true, listings);
+        listings.Sort((a, b) => b.RecordedUtc != a.RecordedUtc ? b.RecordedUtc.CompareTo(a.RecordedUtc) : string.CompareOrdinal(b.Path, a.Path));
+        return listings;
+    }
+
+    /// <summary>Keeps the replay out of the rotation, or puts it back in; the listing it returns says where it is now (null: it could not be moved, logged).</summary>
+    public ReplayListing? SetKept(ReplayListing listing, bool kept)
+    {
+        ArgumentNullException.ThrowIfNull(listing);
+        if (!IsOurs(listing.Path) || listing.Kept == kept)
+        {
+            return listing.Kept == kept && IsOurs(listing.Path) ? listing : null;
+        }
+
+        string to = Path.Combine(kept ? KeptFolder : Folder, Path.GetFileName(listing.Path));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Move(listing.Path, to, overwrite: false);
+            log.Info($"replay {Path.GetFileName(to)} {(kept ? "kept" : "back in the rotation")}");
+            return listing with { Path = to, Kept = kept };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"the replay {Path.GetFileName(listing.Path)} could not be moved: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Deletes the replay; false when it was not one of the folder's or the disk refused (logged).</summary>
+    public bool Delete(ReplayListing listing)
+    {
+        ArgumentNullException.ThrowIfNull(listing);
+        if (!IsOurs(listing.Path))
+        {
+            return false;
+        }
+
+        try
+        {
+            File.Delete(listing.Path);
+            log.Info($"replay {Path.GetFileName(listing.Path)} deleted");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"the replay {Path.GetFileName(listing.Path)} could not be deleted: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>True for a path this library lists: a replay file right in the folder or the kept folder, by the name the library gives.</summary>
+    public bool IsOurs(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        return (string.Equals(folder, Folder, StringComparison.Ordinal) || string.Equals(folder, KeptFolder, StringComparison.Ordinal))
+            && IsReplayName(Path.GetFileName(full));
+    }
+
+    // The names Keep writes: the stamp, a dash, the scene's name of letters and digits.
+    private static bool IsReplayName(string name)
+    {
+        if (!name.EndsWith(ReplayFile.Extension, StringComparison.Ordinal) || name.Length <= StampFormat.Length + 1 + ReplayFile.Extension.Length)
+        {
+            return false;
+        }
+
+        if (!DateTime.TryParseExact(name[..StampFormat.Length], StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out _) || name[StampFormat.Length] != '-')
+        {
+            return false;
+        }
+
+        ReadOnlySpan<char> scene = name.AsSpan(StampFormat.Length + 1, name.Length - StampFormat.Length - 1 - ReplayFile.Extension.Length);
+        foreach (char c in scene)
+        {
+            if (!char.IsAsciiLetterOrDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void AddListings(string folder, bool kept, List<ReplayListing> into)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*" + ReplayFile.Extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (string file in files)
+        {
+            string name = Path.GetFileName(file);
+            if (!IsReplayName(name))
+            {
+                continue;
+            }
+
+            DateTime stamped = DateTime.SpecifyKind(DateTime.ParseExact(name[..StampFormat.Length], StampFormat, CultureInfo.InvariantCulture), DateTimeKind.Utc);
+            string sceneName = name[(StampFormat.Length + 1)..^ReplayFile.Extension.Length];
+            try
+            {
+                Replay replay = ReplayFile.Load(file);
+                into.Add(new ReplayListing(file, replay.SceneIndex, replay.SceneName, replay.RecordedUtc, replay.Frames, replay.Result, kept, null));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
+            {
+                into.Add(new ReplayListing(file, -1, sceneName, stamped, 0, ReplayResult.Unknown, kept, e.Message));
+            }
         }
     }
 

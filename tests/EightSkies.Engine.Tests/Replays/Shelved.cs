@@ -1,0 +1,59 @@
+using EightSkies.Engine.Randomness;
+using EightSkies.Engine.Replays;
+using EightSkies.Engine.Storage;
+
+namespace EightSkies.Engine.Tests.Replays;
+
+/// <summary>Small replays made by hand for the folder's tests: nothing plays them, they are listed.</summary>
+internal static class Shelved
+{
+    /// <summary>A replay of scene 2 ("Stage1") whose frames held still.</summary>
+    public static Replay Replay(int frames) => new()
+    {
+        SceneIndex = 2,
+        SceneName = "Stage1",
+        RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+        Random = new RandomState(1, 2, 3, 4),
+        Cosmetic = new RandomState(5, 6, 7, 8),
+        Time = 0,
+        UnscaledTime = 0,
+        FrameCount = 0,
+        TimeScale = 1f,
+        StartInput = default,
+        ScreenWidth = 540,
+        ScreenHeight = 960,
+        Store = Array.Empty<StoreEntry>(),
+        Parts = [StateChecksum.StorePart],
+        Interval = ReplayRecorder.Interval,
+        Frames = frames,
+        Input = new byte[frames],
+        Sums = new uint[frames / ReplayRecorder.Interval],
+        FinalSums = new uint[1],
+        NextScene = -1,
+    };
+
+    public static Replay At(Replay r, DateTime recorded, ReplayResult result) => new()
+    {
+        SceneIndex = r.SceneIndex,
+        SceneName = r.SceneName,
+        RecordedUtc = recorded,
+        Random = r.Random,
+        Cosmetic = r.Cosmetic,
+        Time = r.Time,
+        UnscaledTime = r.UnscaledTime,
+        FrameCount = r.FrameCount,
+        TimeScale = r.TimeScale,
+        StartInput = r.StartInput,
+        ScreenWidth = r.ScreenWidth,
+        ScreenHeight = r.ScreenHeight,
+        Store = r.Store,
+        Parts = r.Parts,
+        Interval = r.Interval,
+        Frames = r.Frames,
+        Input = r.Input,
+        Sums = r.Sums,
+        FinalSums = r.FinalSums,
+        NextScene = r.NextScene,
+        Result = result,
+    };
+}
