@@ -34,6 +34,7 @@ internal static class CommandLine
                 "--record-replays" => options with { RecordReplaysDir = NonEmpty(arg, Value(args, ref i)) },
                 "--version" => options with { Version = true },
                 "--trace" => options with { Trace = true },
+                "--attract-after" => options with { AttractAfter = Seconds(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown option '{arg}' (see --help)"),
             };
@@ -57,6 +58,11 @@ internal static class CommandLine
         if (options.Headless && options.ScreenshotFile is not null)
         {
             throw new CommandLineError("--screenshot needs the window; it cannot be combined with --headless");
+        }
+
+        if (options.AttractAfter is not null && options.Headless)
+        {
+            throw new CommandLineError("--attract-after sets the title's demo, which plays only in the window; it cannot be combined with --headless");
         }
 
         if (options.Seconds is not null && !options.Headless)

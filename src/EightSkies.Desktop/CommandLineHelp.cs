@@ -33,6 +33,7 @@ internal static class CommandLineHelp
         new("--volume P", "master volume in percent (0–100, default 100): music and effects alike"),
         new("--replay FILE", "play a replay back, in the window or with `--headless`, and check it against the recording: exit code 3 where it differs (window keys: Space or P pause, Tab or 1, 2, 4 speed 1×/2×/4×, Esc back; the verdict stays up until a key)"),
         new("--record-replays DIR", "record the replays the tests verify into DIR and exit"),
+        new("--attract-after S", "seconds left alone on the title before its demo plays (default 30; the window only)"),
         new("--version", "print the game's version and exit"),
         new("--trace", "write to the log the keys, pointer presses, menu focus and clicks each frame takes, and each scene's first drawn frame (the window tests wait on these lines)"),
         new("--help", "print this list of options and exit"),

@@ -46,6 +46,9 @@ internal sealed record CommandLineOptions
     /// <summary>Where to record the replays the tests verify.</summary>
     public string? RecordReplaysDir { get; init; }
 
+    /// <summary>Seconds left alone on the title before its demo plays; null: 30.</summary>
+    public float? AttractAfter { get; init; }
+
     /// <summary>Write what each frame takes in to the log, for the window tests to wait on.</summary>
     public bool Trace { get; init; }
 

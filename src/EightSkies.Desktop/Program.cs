@@ -78,7 +78,8 @@ playerOptions.StartWriter();
 var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Tracing = options.Trace };
 engine.Ads.Responder = new AdNetworkThread();
 DemoScene.Install(engine);
-GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable });
+// The title's demo plays only in the window.
+GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable, AttractAfterSeconds = options.Headless ? null : options.AttractAfter ?? 30f });
 if (options.Language is GameLanguage language)
 {
     texts.Language = language;
@@ -87,6 +88,7 @@ if (options.Language is GameLanguage language)
 // Disposed before the stores and the log: a replay write under way finishes before the process ends.
 using var replays = new ReplayLibrary(Path.Combine(folders.DataDir, "replays"), log);
 replays.RemoveStaleTemps();
+engine.Theatre.Library = replays;
 if (options.Invulnerable)
 {
     // A replay holds the input, not the tester's switch: played back it would lose what this run kept.
@@ -133,7 +135,7 @@ if (options.Headless)
     return 0;
 }
 
-int exitCode = DesktopHost.Run(engine, window, beforeFrame);
+int exitCode = DesktopHost.Run(engine, window, beforeFrame, texts: texts);
 engine.Replays.Finish();
 store.Save();
 playerOptions.Save();
@@ -145,7 +147,7 @@ int PlayReplay(string path)
     ReplayShow replay;
     try
     {
-        replay = ReplayShow.Open(path, assets, log);
+        replay = ReplayShow.Open(path, assets, log, options.Language);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
     {

@@ -45,7 +45,7 @@ public static class GameInstaller
         engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, texts, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
         GameSwitches chosen = switches;
         AllowContacts(engine);
-        engine.Scenes.Add(SceneIndex.Title, "Title", scene => MenuSceneBuilder.BuildTitle(scene, texts));
+        engine.Scenes.Add(SceneIndex.Title, "Title", scene => MenuSceneBuilder.BuildTitle(scene, texts, chosen));
         engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", scene => MenuSceneBuilder.BuildStageSelect(scene, texts));
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
@@ -57,6 +57,7 @@ public static class GameInstaller
         engine.Scenes.Add(SceneIndex.Ending, "Ending", scene => MenuSceneBuilder.BuildEnding(scene, texts));
         engine.Scenes.Add(SceneIndex.Story, "Story", scene => MenuSceneBuilder.BuildStory(scene, texts));
         engine.Scenes.Add(SceneIndex.Credits, "Credits", scene => MenuSceneBuilder.BuildCredits(scene, texts));
+        engine.Scenes.Add(SceneIndex.Replays, "Replays", scene => MenuSceneBuilder.BuildReplays(scene, texts));
         return texts;
     }
 

@@ -5,4 +5,7 @@ public sealed record GameSwitches
 {
     /// <summary>Enemies and bullets still touch the ship, but it loses nothing.</summary>
     public bool Invulnerable { get; init; }
+
+    /// <summary>Seconds left alone on the title before its demo; null: no demo (a headless run, a test).</summary>
+    public float? AttractAfterSeconds { get; init; }
 }

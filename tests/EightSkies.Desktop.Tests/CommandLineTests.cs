@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal(0.4f, o.Volume);
         Assert.Equal(Game.Texts.GameLanguage.English, o.Language);
         Assert.Null(CommandLine.Parse([]).Language);
+        Assert.Equal(2.5f, CommandLine.Parse(["--attract-after", "2.5"]).AttractAfter);
     }
 
     [Theory]
@@ -38,6 +39,8 @@ public class CommandLineTests
     [InlineData("--volume", "loud")]
     [InlineData("--lang", "fr")]
     [InlineData("--lang", "EN")]
+    [InlineData("--attract-after", "0")]
+    [InlineData("--attract-after", "5", "--headless")]
     public void A_bad_option_or_value_is_refused_with_a_message(params string[] args)
     {
         CommandLineError e = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));

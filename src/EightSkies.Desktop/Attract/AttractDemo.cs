@@ -3,6 +3,7 @@ using EightSkies.Desktop.Window;
 using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Rendering;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Attract;
 
@@ -22,12 +23,16 @@ internal sealed class AttractDemo : IWindowShow
     private readonly ThrowawayGame game;
     private readonly Action<GameEngine> bot;
     private readonly int sceneIndex;
+    private readonly string mark;
+    private readonly string hint;
     private int framesLeft = (int)(MaxSeconds * 60f);
 
     private AttractDemo(ThrowawayGame game, int sceneIndex)
     {
         this.game = game;
         this.sceneIndex = sceneIndex;
+        mark = game.Texts["overlay.demo"];
+        hint = game.Texts["overlay.demoHint"];
         game.Engine.Replays.Enabled = false;
         bot = Autoplay.Create(game.Engine);
         game.Engine.LoadScene(sceneIndex);
@@ -35,11 +40,12 @@ internal sealed class AttractDemo : IWindowShow
 
     public GameEngine Engine => game.Engine;
 
-    public static AttractDemo Start(string assets, Log log, int sceneIndex, ulong seed)
+    public static AttractDemo Start(string assets, Log log, int sceneIndex, ulong seed, GameLanguage language)
     {
         var game = new ThrowawayGame(assets, seed, log);
         try
         {
+            game.Texts.Language = language;
             log.Info($"demo of scene {sceneIndex}");
             return new AttractDemo(game, sceneIndex);
         }
@@ -75,8 +81,8 @@ internal sealed class AttractDemo : IWindowShow
     public void DrawOverlay(OverlayRenderer overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        overlay.Label(0, OverlayTexts.Demo, 0f, 330f, 400f, 110f, 96f, Mark);
-        overlay.Label(1, OverlayTexts.DemoHint, 0f, 250f, 640f, 50f, 28f, Dim);
+        overlay.Label(0, mark, 0f, 330f, 400f, 110f, 96f, Mark);
+        overlay.Label(1, hint, 0f, 250f, 640f, 50f, 28f, Dim);
     }
 
     public void Dispose() => game.Dispose();

@@ -3,6 +3,7 @@ using EightSkies.Desktop.Window;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.Replays;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Replays;
 
@@ -31,22 +32,31 @@ internal sealed class ReplayOverlay
     private static readonly Color Bad = new(1f, 0.5f, 0.45f, 1f);
     private static readonly Color Dim = new(0.8f, 0.85f, 1f, 0.9f);
 
+    private readonly GameTexts texts;
     private readonly string[] statuses = new string[6];
     private int shownSecond = -1;
     private int speedShown;
     private bool pausedShown;
 
-    public ReplayOverlay()
+    public ReplayOverlay(GameTexts texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
+        this.texts = texts;
         int[] speeds = [1, 2, 4];
         for (int i = 0; i < speeds.Length; i++)
         {
-            statuses[i] = string.Create(CultureInfo.InvariantCulture, $"{OverlayTexts.Playing} · {speeds[i]}×");
-            statuses[i + 3] = string.Create(CultureInfo.InvariantCulture, $"{OverlayTexts.Paused} · {speeds[i]}×");
+            statuses[i] = string.Format(CultureInfo.InvariantCulture, texts["overlay.playing"], speeds[i]);
+            statuses[i + 3] = string.Format(CultureInfo.InvariantCulture, texts["overlay.paused"], speeds[i]);
         }
 
         Status = statuses[0];
+        Keys = texts["overlay.keys"];
+        AnyKey = texts["overlay.anyKey"];
     }
+
+    public string Keys { get; }
+
+    public string AnyKey { get; }
 
     public string Status { get; private set; }
 
@@ -85,17 +95,18 @@ internal sealed class ReplayOverlay
 
         if (player.IsDone && Matched is null)
         {
+            Status = texts["overlay.ended"];
             if (player.Mismatch is ReplayMismatch mismatch)
             {
                 Matched = false;
-                Verdict = OverlayTexts.Differs;
-                VerdictDetail = string.Format(CultureInfo.InvariantCulture, OverlayTexts.DiffersDetail, mismatch.Frame, mismatch.Part);
+                Verdict = texts["overlay.differs"];
+                VerdictDetail = string.Format(CultureInfo.InvariantCulture, texts["overlay.differsDetail"], mismatch.Frame, mismatch.Part);
             }
             else
             {
                 Matched = true;
-                Verdict = OverlayTexts.Matches;
-                VerdictDetail = string.Format(CultureInfo.InvariantCulture, OverlayTexts.MatchesDetail, total);
+                Verdict = texts["overlay.matches"];
+                VerdictDetail = string.Format(CultureInfo.InvariantCulture, texts["overlay.matchesDetail"], total);
             }
         }
     }
@@ -108,7 +119,7 @@ internal sealed class ReplayOverlay
         r.Label(ClockSlot, Clock, 190f, -555f, 300f, 44f, 28f, Color.White, TextAlignment.MiddleRight);
         r.Rect(-330f, -590f, 660f, 12f, Track);
         r.Rect(-330f, -590f, 660f * Progress, 12f, Gold);
-        r.Label(KeysSlot, OverlayTexts.ReplayKeys, 0f, -617f, 680f, 34f, 22f, Dim);
+        r.Label(KeysSlot, Keys, 0f, -617f, 680f, 34f, 22f, Dim);
         if (Matched is not bool matched)
         {
             return;
@@ -118,6 +129,6 @@ internal sealed class ReplayOverlay
         r.Rect(-320f, -170f, 640f, 340f, Panel);
         r.Label(VerdictSlot, Verdict, 0f, 95f, 600f, 80f, 56f, matched ? Good : Bad);
         r.Label(DetailSlot, VerdictDetail, 0f, 0f, 600f, 100f, 30f, Color.White);
-        r.Label(DismissSlot, OverlayTexts.AnyKeyBack, 0f, -115f, 600f, 50f, 26f, Dim);
+        r.Label(DismissSlot, AnyKey, 0f, -115f, 600f, 50f, 26f, Dim);
     }
 }

@@ -2,6 +2,7 @@ using EightSkies.Desktop.Window;
 using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Replays;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Replays;
 
@@ -13,12 +14,13 @@ namespace EightSkies.Desktop.Replays;
 internal sealed class ReplayShow : IWindowShow
 {
     private readonly ThrowawayGame game;
-    private readonly ReplayOverlay overlay = new();
+    private readonly ReplayOverlay overlay;
     private int? exitCode;
 
     private ReplayShow(ThrowawayGame game, ReplayPlayer player, string file)
     {
         this.game = game;
+        overlay = new ReplayOverlay(game.Texts);
         Player = player;
         File = file;
     }
@@ -35,11 +37,17 @@ internal sealed class ReplayShow : IWindowShow
     public string File { get; }
 
     /// <summary>Reads the file and starts it; a file that cannot be played raises a <see cref="ReplayFormatException"/> or an I/O error that says why.</summary>
-    public static ReplayShow Open(string path, string assets, Log log)
+    /// <param name="language">The language the player chose, for the overlay; null: the game's first.</param>
+    public static ReplayShow Open(string path, string assets, Log log, GameLanguage? language = null)
     {
         string file = PrintableText.Escape(path);
         Replay replay = ReplayFile.Load(path);
         var game = new ThrowawayGame(assets, 0, log);
+        if (language is GameLanguage chosen)
+        {
+            game.Texts.Language = chosen;
+        }
+
         try
         {
             var player = new ReplayPlayer(game.Engine, replay);

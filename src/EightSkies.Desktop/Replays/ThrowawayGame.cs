@@ -4,6 +4,7 @@ using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Replays;
 
@@ -23,10 +24,13 @@ internal sealed class ThrowawayGame : IDisposable
         store = new SettingsStore(folder, log);
         Engine = new GameEngine(log, store, new TextResources(assets), seed);
         Engine.Ads.Responder = new AdNetworkThread();
-        GameInstaller.Install(Engine);
+        Texts = GameInstaller.Install(Engine, new GameSwitches());
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The game's texts, for what the window shows over it.</summary>
+    public GameTexts Texts { get; }
 
     public void Dispose()
     {

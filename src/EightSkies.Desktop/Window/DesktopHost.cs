@@ -1,4 +1,5 @@
 using EightSkies.Engine;
+using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop.Window;
 
@@ -8,11 +9,12 @@ public static class DesktopHost
     /// <summary>Opens the window and runs the engine's current scene at a fixed 60 Hz:
     /// the window's input, then <paramref name="beforeFrame"/> (which may override it), then one engine step. Returns the exit code.
     /// With a <paramref name="show"/> (a replay, which plays in <paramref name="engine"/>) the show runs instead, and the window closes at its end.</summary>
-    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null, IWindowShow? show = null)
+    /// <param name="texts">The player's texts, whose language a replay or demo started from the game speaks.</param>
+    public static int Run(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame = null, IWindowShow? show = null, GameTexts? texts = null)
     {
         try
         {
-            using var game = new HostGame(engine, options, beforeFrame, show);
+            using var game = new HostGame(engine, options, beforeFrame, show, texts);
             game.Run();
             return game.ExitCode;
         }

@@ -6,6 +6,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
+using EightSkies.Game.Texts;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -28,6 +29,9 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
     // Given by the caller (--replay), which owns it: the window closes when it ends.
     private readonly IWindowShow? givenShow;
+
+    // The player's texts: a show speaks the language they chose.
+    private readonly GameTexts? texts;
     private IWindowShow? show;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new(StepSeconds);
@@ -50,8 +54,9 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private Scene? lastDrawnScene;
     private long framesRun;
 
-    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, IWindowShow? givenShow = null)
+    public HostGame(GameEngine engine, WindowOptions options, Action<GameEngine>? beforeFrame, IWindowShow? givenShow = null, GameTexts? texts = null)
     {
+        this.texts = texts;
         this.engine = engine;
         this.options = options;
         this.beforeFrame = beforeFrame;
@@ -232,11 +237,11 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         {
             if (engine.Theatre.TakePlayRequest() is { } listing)
             {
-                StartShow(ReplayShow.Open(listing.Path, options.AssetsRoot, Log), "replay");
+                StartShow(ReplayShow.Open(listing.Path, options.AssetsRoot, Log, texts?.Language), "replay");
             }
             else if (engine.Theatre.TakeDemoRequest() is int scene)
             {
-                StartShow(AttractDemo.Start(options.AssetsRoot, Log, scene, (ulong)DateTime.UtcNow.Ticks), "demo");
+                StartShow(AttractDemo.Start(options.AssetsRoot, Log, scene, (ulong)DateTime.UtcNow.Ticks, texts?.Language ?? GameLanguage.Korean), "demo");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ReplayFormatException)
@@ -269,6 +274,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         bool wasDone = playing is ReplayShow { Player.IsDone: true };
         bool goesOn = playing.Update(showKeys, steps);
         framesRun += steps;
+        if (engine.Tracing)
+        {
+            // Every update, so the key that ends the show is in the log before it ends.
+            TraceKeys(keys);
+        }
+
         if (playing is ReplayShow { Player.IsDone: true } replay && !wasDone)
         {
             replay.Finish();
@@ -395,6 +406,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     // can hold a key until the game has seen it and wait for game time to pass.
     private void TraceFrame(KeyboardState keys)
     {
+        TraceKeys(keys);
+        if (engine.Time.FrameCount % 60 == 0)
+        {
+            engine.Trace("tick");
+        }
+    }
+
+    private void TraceKeys(KeyboardState keys)
+    {
         foreach (Keys key in keys.GetPressedKeys())
         {
             if (!tracedKeys.IsKeyDown(key))
@@ -412,10 +432,6 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         tracedKeys = keys;
-        if (engine.Time.FrameCount % 60 == 0)
-        {
-            engine.Trace("tick");
-        }
     }
 
     // The options store's keys, volumes and window choice act as soon as the settings panel changes them.

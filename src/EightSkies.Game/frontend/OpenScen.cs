@@ -45,6 +45,8 @@ public sealed class OpenScen : Component
 
     public void Scene_Event_2() => Engine.LoadScene(SceneIndex.Story);
 
+    public void Replays() => Engine.LoadScene(SceneIndex.Replays);
+
     /// <summary>Starts the game scene of the stage reached; a stage outside the eight starts nothing.</summary>
     public void nomalstart()
     {

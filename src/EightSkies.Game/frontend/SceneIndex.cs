@@ -16,6 +16,9 @@ public static class SceneIndex
     /// <summary>Who made the game, after the story.</summary>
     public const int Credits = 12;
 
+    /// <summary>The saved replays, from the title.</summary>
+    public const int Replays = 13;
+
     /// <summary>The game scene of a stage: stage 1 is scene 2, stage 8 scene 9.</summary>
     public static int OfStage(int stage) => stage + 1;
 }

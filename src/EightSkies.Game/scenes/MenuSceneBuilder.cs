@@ -66,7 +66,15 @@ public sealed class MenuSceneBuilder
         return holder.AddComponent(new ButtonSound { press = click });
     }
 
-    public static void BuildTitle(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Title();
+    public static void BuildTitle(Scene scene, GameTexts texts) => BuildTitle(scene, texts, new GameSwitches());
+
+    public static void BuildTitle(Scene scene, GameTexts texts, GameSwitches switches)
+    {
+        ArgumentNullException.ThrowIfNull(switches);
+        new MenuSceneBuilder(scene, texts).Title(switches.AttractAfterSeconds ?? 0f);
+    }
+
+    public static void BuildReplays(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Replays();
 
     public static void BuildStageSelect(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).StageSelect();
 
@@ -76,7 +84,7 @@ public sealed class MenuSceneBuilder
 
     public static void BuildCredits(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Credits();
 
-    private void Title()
+    private void Title(float attractAfter)
     {
         ui.Say(ui.Label(canvas, "GameTitle", new Vector2(0f, 380f), 680f, 170f, 118f, CanvasKit.Gold), "title.name");
         ui.Say(ui.Label(canvas, "GameSubtitle", new Vector2(0f, 270f), 680f, 60f, 36f, Dim), "title.subtitle");
@@ -84,19 +92,93 @@ public sealed class MenuSceneBuilder
         ui.ImageObject(canvas, "FollowerLeft", "follower", new Vector2(-140f, 0f), 70f, 70f);
         ui.ImageObject(canvas, "FollowerRight", "follower", new Vector2(140f, 0f), 70f, 70f);
 
-        Button start = ui.TextButton(canvas, "StartButton", "title.start", new Vector2(0f, -190f));
+        Button start = ui.TextButton(canvas, "StartButton", "title.start", new Vector2(0f, -130f), height: 80f);
         start.Bind(menu, nameof(OpenScen.Scene_1));
-        ui.TextButton(canvas, "StoryButton", "common.story", new Vector2(0f, -300f)).Bind(menu, nameof(OpenScen.Scene_Event_2));
-        Button quit = ui.TextButton(canvas, "QuitButton", "title.quit", new Vector2(0f, -410f));
+        ui.TextButton(canvas, "StoryButton", "common.story", new Vector2(0f, -220f), height: 80f).Bind(menu, nameof(OpenScen.Scene_Event_2));
+        ui.TextButton(canvas, "ReplaysButton", "replays.title", new Vector2(0f, -310f), height: 80f).Bind(menu, nameof(OpenScen.Replays));
+        Button quit = ui.TextButton(canvas, "QuitButton", "title.quit", new Vector2(0f, -400f), height: 80f);
         quit.Shortcut = GameKey.Pause;
         quit.Bind(menu, nameof(OpenScen.Exit));
-        ui.TextButton(canvas, "SettingsButton", "common.settings", new Vector2(0f, -510f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        ui.TextButton(canvas, "SettingsButton", "common.settings", new Vector2(0f, -490f), height: 80f).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        canvas.AddComponent(new AttractTimer { after = attractAfter });
         SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
         canvas.GetComponent<FocusScope>()!.FirstSelected = start;
         Hint("title.hint");
         Text version = ui.Label(canvas, "VersionText", new Vector2(250f, -624f), 200f, 30f, 22f, Dim);
         version.Alignment = TextAlignment.MiddleRight;
         version.Value = "v" + GameVersion.Text;
+    }
+
+    private void Replays()
+    {
+        ui.Say(ui.Label(canvas, "ReplaysTitle", new Vector2(0f, 540f), 680f, 100f, 64f, CanvasKit.Gold), "replays.title");
+        Text message = ui.Label(canvas, "ReplaysMessage", new Vector2(0f, 465f), 680f, 50f, 26f, Dim);
+        GameObject empty = ui.Say(ui.Label(canvas, "ReplaysEmpty", new Vector2(0f, 200f), 660f, 120f, 32f, Color.White), "replays.empty").GameObject;
+        ReplayShelf shelf = canvas.AddComponent(new ReplayShelf { texts = ui.Texts, messageText = message, emptyText = empty });
+        int count = ReplayShelf.RowsPerPage;
+        var rows = new GameObject[count];
+        var heads = new Text[count];
+        var details = new Text[count];
+        var keepCaptions = new Text[count];
+        var plays = new Button[count];
+        var keeps = new Button[count];
+        var deletes = new Button[count];
+        for (int r = 0; r < count; r++)
+        {
+            string n = r.ToString(CultureInfo.InvariantCulture);
+            GameObject row = scene.CreateObject("ReplayRow" + n, GameObject.Untagged, canvas);
+            row.Transform.LocalPosition = new Vector3(0f, 380f - (115f * r), 0f);
+            ReplayRow acts = row.AddComponent(new ReplayRow { shelf = shelf, row = r });
+            GameObject play = ui.ImageObject(row, "ReplayPlay" + n, "button", new Vector2(-115f, 0f), 470f, 100f);
+            heads[r] = ui.Label(play, "ReplayHead" + n, new Vector2(0f, 20f), 440f, 44f, 30f, Color.White);
+            details[r] = ui.Label(play, "ReplayDetail" + n, new Vector2(0f, -22f), 440f, 40f, 24f, Dim);
+            plays[r] = ui.Clicking(play.AddComponent(new Button { Width = 470f, Height = 100f })).Bind(acts, nameof(ReplayRow.Play));
+            keeps[r] = RowButton(row, "ReplayKeep" + n, "replays.keep", 178f).Bind(acts, nameof(ReplayRow.ToggleKeep));
+            keepCaptions[r] = keeps[r].GameObject.Children[0].GetComponent<Text>()!;
+            deletes[r] = RowButton(row, "ReplayDelete" + n, "replays.delete", 294f).Bind(acts, nameof(ReplayRow.AskDelete));
+            rows[r] = row;
+        }
+
+        GameObject previous = ui.TextButton(canvas, "ReplaysPrevious", "replays.previous", new Vector2(-235f, -330f), 200f, 80f).Bind(shelf, nameof(ReplayShelf.PreviousPage)).GameObject;
+        GameObject next = ui.TextButton(canvas, "ReplaysNext", "replays.next", new Vector2(235f, -330f), 200f, 80f).Bind(shelf, nameof(ReplayShelf.NextPage)).GameObject;
+        Text pageText = ui.Label(canvas, "ReplaysPage", new Vector2(0f, -330f), 240f, 60f, 30f, Color.White);
+        Button back = ui.TextButton(canvas, "BackButton", "common.back", new Vector2(0f, -450f), height: 84f);
+        back.Shortcut = GameKey.Pause;
+        back.Bind(menu, nameof(OpenScen.Back));
+        Hint("replays.hint");
+
+        GameObject shade = ui.Shade(canvas, "ReplayDeleteConfirm");
+        GameObject panel = ui.Panel(shade, "ReplayDeletePanel", "replays.askDelete");
+        panel.SetActive(true);
+        Text asked = ui.Label(panel, "ReplayDeleteWhich", new Vector2(0f, 60f), 520f, 100f, 30f, Color.White);
+        ui.TextButton(panel, "ReplayDeleteYes", "replays.delete", new Vector2(0f, -60f)).Bind(shelf, nameof(ReplayShelf.ConfirmDelete));
+        Button cancel = ui.TextButton(panel, "ReplayDeleteNo", "replays.cancel", new Vector2(0f, -170f));
+        cancel.Shortcut = GameKey.Pause;
+        cancel.Bind(shelf, nameof(ReplayShelf.CloseConfirm));
+        shade.AddComponent(new FocusScope { FirstSelected = cancel, Cancel = cancel });
+
+        shelf.rows = rows;
+        shelf.heads = heads;
+        shelf.details = details;
+        shelf.keepCaptions = keepCaptions;
+        shelf.playButtons = plays;
+        shelf.keepButtons = keeps;
+        shelf.deleteButtons = deletes;
+        shelf.scope = canvas.GetComponent<FocusScope>();
+        shelf.pageText = pageText;
+        shelf.previousButton = previous;
+        shelf.nextButton = next;
+        shelf.confirm = shade;
+        shelf.confirmText = asked;
+        shelf.backButton = back;
+    }
+
+    // A replay row's small button, its caption smaller than a menu button's so it fits.
+    private Button RowButton(GameObject row, string name, string captionKey, float x)
+    {
+        Button button = ui.TextButton(row, name, captionKey, new Vector2(x, 0f), 112f, 100f);
+        button.GameObject.Children[0].GetComponent<Text>()!.FontSize = 28f;
+        return button;
     }
 
     private void StageSelect()

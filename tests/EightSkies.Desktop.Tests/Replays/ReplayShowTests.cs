@@ -63,6 +63,7 @@ public sealed class ReplayShowTests : IDisposable
         }
 
         Assert.True(show.Overlay.Matched);
+        Assert.Equal("리플레이 끝", show.Overlay.Status);
         Assert.Equal("기록과 같아요", show.Overlay.Verdict);
         Assert.Equal("6000 프레임 모두 기록과 일치했어요", show.Overlay.VerdictDetail);
         Assert.Equal(1f, show.Overlay.Progress);
@@ -94,6 +95,15 @@ public sealed class ReplayShowTests : IDisposable
         Assert.Equal("기록과 달라요", show.Overlay.Verdict);
         Assert.Equal("509 프레임에서 달라졌어요\n(부분: enemies)", show.Overlay.VerdictDetail);
         Assert.Equal(ReplayPlayback.Differs, show.Finish());
+    }
+
+    [Fact]
+    public void The_overlay_speaks_the_language_the_player_chose()
+    {
+        using ReplayShow show = ReplayShow.Open(Committed, Assets, log, Game.Texts.GameLanguage.English);
+        show.Update(None with { Pause = true }, 1);
+        Assert.Equal("Paused · 1×", show.Overlay.Status);
+        Assert.Equal("Space pause · Tab 1×/2×/4× · Esc back", show.Overlay.Keys);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ internal sealed class GameWindow : IDisposable
     {
         ["Return"] = "Enter",
         ["space"] = "Space",
+        ["1"] = "D1",
+        ["2"] = "D2",
+        ["4"] = "D4",
     };
 
     private readonly WindowTest test;

@@ -1,0 +1,43 @@
+using EightSkies.Engine.Core;
+
+namespace EightSkies.Game.Frontend;
+
+/// <summary>
+/// On the title: after <see cref="after"/> seconds without a key, button, click or mouse move, asks
+/// the host for a demo of a stage the player has reached. Counted on the clock, so a frozen game time
+/// does not hold it back.
+/// </summary>
+public sealed class AttractTimer : Component
+{
+    /// <summary>Seconds of quiet before the demo; 0 or less: never.</summary>
+    public float after;
+
+    public float idle;
+
+    private bool asked;
+
+    protected override void Update()
+    {
+        if (after <= 0f || asked)
+        {
+            return;
+        }
+
+        if (Engine.Theatre.InputSeen || Engine.Input.HorizontalAxis != 0f || Engine.Input.VerticalAxis != 0f)
+        {
+            Engine.Theatre.InputSeen = false;
+            idle = 0f;
+            return;
+        }
+
+        idle += Time.UnscaledDeltaTime;
+        if (idle >= after)
+        {
+            asked = true;
+            Engine.Theatre.Demo(SceneIndex.OfStage(DemoStage()));
+        }
+    }
+
+    // The stage the player has reached, as the records keep it; a fresh install has reached stage 1.
+    private static int DemoStage() => GameInstaller.FirstStage;
+}
