@@ -1,5 +1,6 @@
 using System.Globalization;
 using EightSkies.Game;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Texts;
 
 namespace EightSkies.Desktop;
@@ -28,6 +29,7 @@ internal static class CommandLine
                 "--window" => WithWindow(options, arg, Value(args, ref i)),
                 "--fullscreen" => options with { Fullscreen = true },
                 "--mute" => options with { Mute = true },
+                "--speed" => options with { Speed = SpeedOf(arg, Value(args, ref i)) },
                 "--lang" => options with { Language = LanguageOf(arg, Value(args, ref i)) },
                 "--volume" => options with { Volume = IntIn(arg, Value(args, ref i), 0, 100) / 100f },
                 "--replay" => options with { ReplayFile = NonEmpty(arg, Value(args, ref i)) },
@@ -124,6 +126,11 @@ internal static class CommandLine
 
         return s;
     }
+
+    private static int SpeedOf(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) && PlaySpeed.IsStep(percent)
+            ? percent
+            : throw new CommandLineError($"{option} takes one of {string.Join(", ", PlaySpeed.Steps)} (percent), not '{value}'");
 
     private static GameLanguage LanguageOf(string option, string value) => value switch
     {

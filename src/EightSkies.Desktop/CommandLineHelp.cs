@@ -29,6 +29,7 @@ internal static class CommandLineHelp
         new("--window WxH", "window size in pixels (default: the largest 9:16 window that fits the screen)"),
         new("--fullscreen", "start fullscreen (F11 or Alt+Enter toggles)"),
         new("--mute", "no sound"),
+        new("--speed P", $"play the stages at P percent of full speed ({string.Join(", ", PlaySpeed.Steps)}) for this run; the title and menus stay at full speed, `--seconds` counts real frames and a replay keeps its speed"),
         new("--lang L", "the language of the texts for this run: ko Korean (the default) or en English; the settings keep the player's own choice"),
         new("--volume P", "master volume in percent (0–100, default 100): music and effects alike"),
         new("--replay FILE", "play a replay back, in the window or with `--headless`, and check it against the recording: exit code 3 where it differs (window keys: Space or P pause, Tab or 1, 2, 4 speed 1×/2×/4×, Esc back; the verdict stays up until a key)"),

@@ -34,6 +34,9 @@ internal sealed record CommandLineOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The play speed of this run's stages in percent; null: the one the options file keeps.</summary>
+    public int? Speed { get; init; }
+
     /// <summary>The language of this run's texts; null: the one the options file keeps.</summary>
     public GameLanguage? Language { get; init; }
 

@@ -79,7 +79,7 @@ var engine = new GameEngine(log, store, new TextResources(assets), seed) { Optio
 engine.Ads.Responder = new AdNetworkThread();
 DemoScene.Install(engine);
 // The title's demo plays only in the window.
-GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable, AttractAfterSeconds = options.Headless ? null : options.AttractAfter ?? 30f });
+GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable, AttractAfterSeconds = options.Headless ? null : options.AttractAfter ?? 30f, SpeedPercent = options.Speed });
 if (options.Language is GameLanguage language)
 {
     texts.Language = language;

@@ -106,7 +106,7 @@ public sealed class GameEngine
     public ReplayTheatre Theatre { get; } = new();
 
     /// <summary>The replay feeding the input, when one plays.</summary>
-    internal ReplayPlayer? Playback { get; set; }
+    public ReplayPlayer? Playback { get; internal set; }
 
     /// <summary>The scene a frame asked for, until it loads.</summary>
     internal int? SceneChangeRequested => requestedScene;

@@ -8,4 +8,7 @@ public sealed record GameSwitches
 
     /// <summary>Seconds left alone on the title before its demo; null: no demo (a headless run, a test).</summary>
     public float? AttractAfterSeconds { get; init; }
+
+    /// <summary>The play speed in percent for this run, over the player's option; null: the option's.</summary>
+    public int? SpeedPercent { get; init; }
 }

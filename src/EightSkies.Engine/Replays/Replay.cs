@@ -58,4 +58,7 @@ public sealed class Replay
 
     /// <summary>How the scene came out; <see cref="ReplayResult.Unknown"/> for a replay of the first format.</summary>
     public ReplayResult Result { get; init; }
+
+    /// <summary>The game's play speed in percent while the scene was played; 100 for a replay of the first two formats.</summary>
+    public int Speed { get; init; } = 100;
 }

@@ -14,12 +14,17 @@ public static class ReplayFile
 {
     /// <summary>Raise whenever the layout below or the meaning of the input changes; keep reading the
     /// versions before it (what they lack reads as unknown).</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>The oldest version still read: the first, without the result.</summary>
     public const int OldestVersion = 1;
 
     private const int ResultVersion = 2;
+
+    private const int SpeedVersion = 3;
+
+    // A play speed in percent, at most what the time scale can hold.
+    private const int MaxSpeed = (int)(GameTime.MaxTimeScale * 100f);
 
     public const string Extension = ".replay";
 
@@ -77,6 +82,7 @@ public static class ReplayFile
         WriteSums(w, replay.Sums);
         WriteSums(w, replay.FinalSums);
         w.Write((byte)replay.Result);
+        w.Write(replay.Speed);
     }
 
     /// <summary>Reads a replay; anything but a whole replay of a version it reads raises a <see cref="ReplayFormatException"/> that says what is wrong.</summary>
@@ -159,6 +165,13 @@ public static class ReplayFile
                 result = (ReplayResult)b;
             }
 
+            int speed = 100;
+            if (version >= SpeedVersion)
+            {
+                speed = r.ReadInt32();
+                InRange(speed is > 0 and <= MaxSpeed, "its play speed");
+            }
+
             return new Replay
             {
                 SceneIndex = sceneIndex,
@@ -182,6 +195,7 @@ public static class ReplayFile
                 Sums = sums,
                 FinalSums = final,
                 Result = result,
+                Speed = speed,
             };
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException)

@@ -52,6 +52,10 @@ public sealed class ReplayRecorder
     /// takes a loss back with a continue); a recording that ends unmarked was left.</summary>
     public ReplayResult Result { get; set; }
 
+    /// <summary>The game's play speed in percent, kept with the replay of the scene on show when it ends: a
+    /// game that can play slower sets it as the scene starts, and plays a replay back at the replay's.</summary>
+    public int Speed { get; set; } = 100;
+
     /// <summary>The checksum's parts besides the store, in order.</summary>
     public IReadOnlyList<ChecksumPart> Parts => parts;
 
@@ -241,6 +245,7 @@ public sealed class ReplayRecorder
             FinalSums = final,
             NextScene = next,
             Result = Result == ReplayResult.Unknown ? ReplayResult.Left : Result,
+            Speed = Speed,
         };
         start = null;
         try

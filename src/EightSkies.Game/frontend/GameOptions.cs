@@ -38,6 +38,9 @@ public static class GameOptions
     /// <summary>A <see cref="Texts.GameLanguage"/>: 0 Korean, 1 English.</summary>
     public const string Language = "language";
 
+    /// <summary>Percent, one of <see cref="PlaySpeed.Steps"/>; a stage started after a change plays at it.</summary>
+    public const string GameSpeed = "gameSpeed";
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -59,6 +62,7 @@ public static class GameOptions
         (ShowHitbox, 0),
         (ShowFps, 0),
         (Language, 0),
+        (GameSpeed, PlaySpeed.Full),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

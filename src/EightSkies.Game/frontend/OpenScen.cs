@@ -37,6 +37,9 @@ public sealed class OpenScen : Component
 
     public int pp;
 
+    /// <summary>In a stage, the time scale of play at the stage's speed: what closing the pause resumes at.</summary>
+    public float playScale = 1f;
+
     // Set while the pause panel plays its way out, so that a freeze still pending from opening it
     // (a second press within 0.1 s) does not stop a game whose panel is already going.
     private bool closing;
@@ -83,7 +86,7 @@ public sealed class OpenScen : Component
         GameObject panel = Required(backBtn);
         if (panel.ActiveSelf)
         {
-            Time.TimeScale = 1f;
+            Time.TimeScale = playScale;
             closing = true;
             Required(exitani).Play(ExitAnimation);
             Invoke(nameof(Cloes), PanelDelay);

@@ -20,4 +20,7 @@ public enum SettingKind
 
     /// <summary>Switches the language of the texts, at once on the screen on show.</summary>
     Language,
+
+    /// <summary>Steps the play speed one step slower, from the slowest back to full.</summary>
+    Speed,
 }

@@ -62,6 +62,9 @@ public sealed class SettingsPanel : Component
             case SettingKind.Toggle:
                 GameOptions.Set(Options, row.option, GameOptions.IsOn(Options, row.option) ? 0 : 1);
                 break;
+            case SettingKind.Speed:
+                GameOptions.Set(Options, row.option, PlaySpeed.Next(GameOptions.Get(Options, row.option)));
+                break;
             case SettingKind.Language when texts is not null:
                 texts.Language = texts.Language == GameLanguage.Korean ? GameLanguage.English : GameLanguage.Korean;
                 GameOptions.Set(Options, row.option, (int)texts.Language);
@@ -143,7 +146,7 @@ public sealed class SettingsPanel : Component
             SettingKind.Key => KeyNames.OfKey(value),
             SettingKind.PadButton => KeyNames.OfPad(value),
             SettingKind.PadStick => Say(value == 0 ? "settings.leftStick" : "settings.rightStick"),
-            SettingKind.Volume => Percent[Math.Clamp(value, 0, 100)],
+            SettingKind.Volume or SettingKind.Speed => Percent[Math.Clamp(value, 0, 100)],
             SettingKind.Language => Say(texts?.Language == GameLanguage.English ? "settings.english" : "settings.korean"),
             _ => Say(value != 0 ? row.onKey : row.offKey),
         };

@@ -34,6 +34,9 @@ public sealed class MenuSceneBuilder
     {
         this.scene = scene;
         ui = new CanvasKit(scene, texts);
+
+        // The menus run at full speed, whatever speed the stage before them played at.
+        scene.Engine.Time.TimeScale = 1f;
         GameObject camera = scene.CreateObject("Main Camera", Tags.MainCamera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = StageSceneBuilder.ViewHalfHeight });

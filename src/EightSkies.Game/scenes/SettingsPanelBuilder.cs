@@ -39,6 +39,7 @@ public static class SettingsPanelBuilder
         (GameOptions.ShowHitbox, SettingKind.Toggle, "settings.showHitbox", "settings.off", "settings.on"),
         (GameOptions.ShowFps, SettingKind.Toggle, "settings.showFps", "settings.off", "settings.on"),
         (GameOptions.Language, SettingKind.Language, "settings.language", "", ""),
+        (GameOptions.GameSpeed, SettingKind.Speed, "settings.speed", "", ""),
     ];
 
     /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it.</summary>

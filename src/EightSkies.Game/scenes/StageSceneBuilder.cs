@@ -101,6 +101,15 @@ public sealed class StageSceneBuilder
 
     private void Build()
     {
+        // The stage's speed holds from its start to its end; the replay keeps it.
+        int speed = PlaySpeed.Of(scene.Engine, switches);
+        float playScale = speed / 100f;
+        scene.Engine.Replays.Speed = speed;
+        if (scene.Engine.Time.TimeScale == 1f)
+        {
+            scene.Engine.Time.TimeScale = playScale;
+        }
+
         // The stage's own art: its atlases load with this scene, and its sprites stand in for the plain ones.
         scene.SpriteVariant = stage.ToString(CultureInfo.InvariantCulture);
         MakeCamera();
@@ -162,6 +171,7 @@ public sealed class StageSceneBuilder
             playerLogic = ctrl,
             sound = sound,
             scriptFaultTitle = ui.Texts["stage.cannotStart"],
+            playScale = playScale,
         };
         managerObject.AddComponent(manager);
         AdmobVideoAd rewardedAd = managerObject.AddComponent(new AdmobVideoAd(scene.Engine.Ads.Config));
@@ -170,6 +180,7 @@ public sealed class StageSceneBuilder
 
         var canvas = new StageCanvasBuilder(scene, ui);
         canvas.Build(ctrl, manager, player);
+        manager.menu!.playScale = playScale;
         rewardedAd.canvas = scene.Find("Canvas");
         MakeMusic(manager.clearTitle, canvas.PlayStoppingPanels);
         ctrl.cameraRe = scene.Find("Main Camera")?.GetComponent<CameraRe>();

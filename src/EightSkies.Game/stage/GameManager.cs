@@ -24,6 +24,9 @@ public sealed class GameManager : Component
     /// <summary>The message the player sees when the stage cannot start because its script is at fault.</summary>
     public string scriptFaultTitle = "";
 
+    /// <summary>The time scale of play at the stage's speed: what a continue resumes at.</summary>
+    public float playScale = 1f;
+
     public string[] enemyobjs = [];
 
     public Transform[] spawnPoints = [];
@@ -206,7 +209,7 @@ public sealed class GameManager : Component
         // Play goes on: the loss is not how the stage ends (yet).
         Engine.Replays.Result = ReplayResult.Unknown;
         Required(menu).ClosePause();
-        Time.TimeScale = 1f;
+        Time.TimeScale = playScale;
         Required(clearBorder).SetActive(true);
         GameObject ship = Required(player);
         ship.Transform.Position = RespawnPosition;
@@ -227,7 +230,7 @@ public sealed class GameManager : Component
     public void GameBack()
     {
         Required(backBtn).SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = playScale;
     }
 
     protected override void Awake()
@@ -392,6 +395,7 @@ public sealed class GameManager : Component
             boss.gameManager = this;
             boss.target = ship.Transform;
             boss.sound = sound;
+            Engine.Trace("boss in");
         }
         else if (type == "m")
         {

@@ -30,7 +30,7 @@ public class ReplayProcessTests
 
     [Theory]
     [InlineData("missing.replay", "cannot be played")]
-    [InlineData("old.replay", "format version 0, and this game plays versions 1 to 2")]
+    [InlineData("old.replay", "format version 0, and this game plays versions 1 to 3")]
     public void A_replay_that_cannot_be_played_exits_with_code_2_and_says_why(string name, string message)
     {
         string dataDir = NewDataDir();

@@ -64,7 +64,7 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData("old version", "the replay is of format version 0, and this game plays versions 1 to 2")]
+    [InlineData("old version", "the replay is of format version 0, and this game plays versions 1 to 3")]
     [InlineData("not a replay", "not an EightSkies replay")]
     [InlineData("cut short", "the replay is damaged or cut short")]
     public void A_file_that_is_not_a_whole_replay_of_this_version_is_refused_saying_why(string damage, string message)
@@ -93,19 +93,21 @@ public sealed class ReplayTests
     [InlineData(ReplayResult.Left)]
     public void The_result_comes_back_from_the_file(ReplayResult result)
     {
-        Replay read = ReplayFile.Read(new MemoryStream(Bytes(Copy(Record(frames: 40), result: result))));
-        Assert.Equal(result, read.Result);
+        Replay read = ReplayFile.Read(new MemoryStream(Bytes(Copy(Record(frames: 40), result: result, speed: 60))));
+        Assert.Equal((result, 60), (read.Result, read.Speed));
     }
 
     [Fact]
-    public void A_replay_of_the_first_format_reads_and_plays_with_its_result_unknown_and_a_newer_one_is_refused()
+    public void A_replay_of_the_first_formats_reads_and_plays_with_its_result_unknown_at_full_speed_and_a_newer_one_is_refused()
     {
-        Replay whole = Copy(Record(frames: 40), result: ReplayResult.Cleared);
+        Replay whole = Copy(Record(frames: 40), result: ReplayResult.Cleared, speed: 50);
         byte[] current = Bytes(whole);
 
-        // The first format ended with the final sums: no result byte.
-        Replay first = ReplayFile.Read(new MemoryStream(Rewritten(current, raw => raw[..^1], version: 1)));
-        Assert.Equal(ReplayResult.Unknown, first.Result);
+        // The second format ended with the result byte, the first with the final sums.
+        Replay second = ReplayFile.Read(new MemoryStream(Rewritten(current, raw => raw[..^4], version: 2)));
+        Assert.Equal((ReplayResult.Cleared, 100), (second.Result, second.Speed));
+        Replay first = ReplayFile.Read(new MemoryStream(Rewritten(current, raw => raw[..^5], version: 1)));
+        Assert.Equal((ReplayResult.Unknown, 100), (first.Result, first.Speed));
         using var game = new TestGame(configure: Configure);
         var player = new ReplayPlayer(game.Engine, first);
         player.Start();
@@ -123,7 +125,7 @@ public sealed class ReplayTests
     {
         byte[] bytes = Rewritten(Bytes(Record(frames: 40)), raw =>
         {
-            raw[^1] = 9;
+            raw[^5] = 9;
             return raw;
         });
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new MemoryStream(bytes)));
@@ -139,6 +141,8 @@ public sealed class ReplayTests
     [InlineData("screen below 0", "its screen size out of range")]
     [InlineData("more frames than a recording takes", "its length out of range")]
     [InlineData("recording time past the calendar", "its recording time out of range")]
+    [InlineData("play speed 0", "its play speed out of range")]
+    [InlineData("play speed past the time scale's bound", "its play speed out of range")]
     public void A_header_value_out_of_range_is_refused_before_it_is_used(string damage, string message)
     {
         Replay whole = Record(frames: 40);
@@ -151,6 +155,8 @@ public sealed class ReplayTests
             "clock not a number" => Bytes(Copy(whole, time: double.NaN)),
             "screen below 0" => Bytes(Copy(whole, width: -1)),
             "more frames than a recording takes" => Bytes(Copy(whole, frames: ReplayRecorder.MaxFrames + 10)),
+            "play speed 0" => Bytes(Copy(whole, speed: 0)),
+            "play speed past the time scale's bound" => Bytes(Copy(whole, speed: 1001)),
             _ => WithRecordingTicks(Bytes(whole), long.MaxValue),
         };
 
@@ -380,7 +386,7 @@ public sealed class ReplayTests
     // A first frame, its input unchanged, with one pointer event of the phase given.
     private static byte[] PointerEvent(byte phase) => [2, phase, 0, .. new byte[16]];
 
-    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null, ReplayResult? result = null) => new()
+    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null, ReplayResult? result = null, int? speed = null) => new()
     {
         SceneIndex = r.SceneIndex,
         SceneName = r.SceneName,
@@ -403,5 +409,6 @@ public sealed class ReplayTests
         FinalSums = r.FinalSums,
         NextScene = r.NextScene,
         Result = result ?? r.Result,
+        Speed = speed ?? r.Speed,
     };
 }

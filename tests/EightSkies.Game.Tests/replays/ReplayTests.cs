@@ -77,6 +77,23 @@ public sealed class ReplayTests
         Assert.Equal("scene", player.Mismatch.Part);
     }
 
+    [Fact]
+    public void A_stage_played_at_half_speed_keeps_its_speed_and_plays_back_at_it_in_a_game_set_to_full_speed()
+    {
+        using var source = new GameHarness(seed: 5);
+        source.Options.SetInt(EightSkies.Game.Frontend.GameOptions.GameSpeed, 50);
+        Replay replay = Record(source, frames: 300);
+        Assert.Equal(50, replay.Speed);
+
+        using var game = new GameHarness(seed: 5);
+        var player = new ReplayPlayer(game.Engine, replay);
+        player.Start();
+        game.Step();
+        Assert.Equal(0.5f, game.Engine.Time.TimeScale);
+        Run(game, player);
+        Assert.Null(player.Mismatch);
+    }
+
     private static Replay Record(ulong seed, int frames)
     {
         using var game = new GameHarness(seed);
