@@ -7,7 +7,8 @@ namespace EightSkies.Desktop.Window;
 
 /// <summary>
 /// Plays sound sources through MonoGame's audio. Each source has one voice: a new play cuts off the
-/// old one (OpenAL Soft fades a stopped voice out within its mixing update rather than cutting it dead).
+/// old one at once, and OpenAL Soft ramps the stopped voice down over 64 samples (about 1.3 ms) rather
+/// than cutting it dead, so a restart does not click.
 /// Music (a looping source) fades in when it starts and out when it stops or its scene ends, and
 /// follows its source's volume every frame, so the game can duck it. Clips are WAV files under the
 /// sounds folder, each loaded once on first use and kept; a loop (a minute of music, 5 MB) loads on a
