@@ -269,6 +269,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             Speed: Pressed(keys, Keys.D1) ? 1 : Pressed(keys, Keys.D2) ? 2 : Pressed(keys, Keys.D4) ? 4 : 0,
             Back: Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back) || PadPressed(pad, Buttons.B),
             Any: AnyPressed(keys, pad, mouse));
+        pointer.Overlook(mouse.LeftButton == ButtonState.Pressed);
         playing.Engine.Screen.Width = width;
         playing.Engine.Screen.Height = height;
         bool wasDone = playing is ReplayShow { Player.IsDone: true };

@@ -17,6 +17,14 @@ public sealed class PointerTracker
 
     public bool IsPressing => pressing;
 
+    /// <summary>Notes the button while something else has the window (a replay, a demo): a press made
+    /// there, still held when the game comes back, is no press of the game's, and one under way ends unsent.</summary>
+    public void Overlook(bool down)
+    {
+        wasDown = down;
+        pressing = false;
+    }
+
     /// <summary>One look at the mouse. The engine queues what this sends until its next frame, so the host
     /// looks more often than it steps (a quick click never falls between two frames) and reports
     /// moves only once a frame.</summary>

@@ -1,11 +1,12 @@
 using EightSkies.Engine.Core;
+using EightSkies.Engine.UI;
 
 namespace EightSkies.Game.Frontend;
 
 /// <summary>
-/// On the title: after <see cref="after"/> seconds without a key, button, click or mouse move, asks
-/// the host for a demo of a stage the player has reached. Counted on the clock, so a frozen game time
-/// does not hold it back.
+/// On the title: after <see cref="after"/> seconds without a key, button, click or mouse move, and
+/// with no panel open over it, asks the host for a demo of a stage the player has reached. Counted on
+/// the clock, so a frozen game time does not hold it back.
 /// </summary>
 public sealed class AttractTimer : Component
 {
@@ -23,7 +24,9 @@ public sealed class AttractTimer : Component
             return;
         }
 
-        if (Engine.Theatre.InputSeen || Engine.Input.HorizontalAxis != 0f || Engine.Input.VerticalAxis != 0f)
+        // A panel open over the title (the settings) is the player at work, not a title left alone.
+        bool panelOpen = !ReferenceEquals(Engine.Focus.OpenScope, GetComponent<FocusScope>());
+        if (panelOpen || Engine.Theatre.InputSeen || Engine.Input.HorizontalAxis != 0f || Engine.Input.VerticalAxis != 0f)
         {
             Engine.Theatre.InputSeen = false;
             idle = 0f;

@@ -172,6 +172,17 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Moves the mouse to <paramref name="at"/> and holds its button, without waiting: for a screen no button takes the press on (a demo).</summary>
+    public void HoldMouseAt((int X, int Y) at)
+    {
+        Act();
+        XDoTool("mousemove", "--window", Window, Number(at.X), Number(at.Y));
+        XDoTool("mousedown", "1");
+    }
+
+    /// <summary>Lets go of the mouse button held with <see cref="HoldMouseAt"/>, without waiting.</summary>
+    public void LetGoOfMouse() => XDoTool("mouseup", "1");
+
     /// <summary>Moves the held mouse by a step and waits for the game to take the drag.</summary>
     public void DragBy(int dx, int dy)
     {

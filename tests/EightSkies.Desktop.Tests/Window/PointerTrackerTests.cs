@@ -25,6 +25,24 @@ public class PointerTrackerTests
         Assert.Equal(1, counter.presses);
     }
 
+    [Fact]
+    public void A_press_made_while_a_show_had_the_window_and_let_go_after_is_no_click()
+    {
+        using var host = Build(out PressCounter counter, out DragLog _);
+        ViewTransform view = ViewTransform.ForCamera(null, WindowWidth, WindowHeight);
+        Vector2 at = view.CanvasToWindow(0f, -420f);
+        var tracker = new PointerTracker();
+
+        tracker.Overlook(true);
+        Frame(host, tracker, view, true, at);
+        Frame(host, tracker, view, false, at);
+        Assert.Equal(0, counter.presses);
+
+        Frame(host, tracker, view, true, at);
+        Frame(host, tracker, view, false, at);
+        Assert.Equal(1, counter.presses);
+    }
+
     [Theory]
     [InlineData(10f, 300f)] // the left bar
     [InlineData(890f, 300f)] // the right bar

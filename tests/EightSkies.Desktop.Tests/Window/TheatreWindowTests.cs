@@ -140,6 +140,22 @@ public sealed class TheatreWindowTests : IClassFixture<VirtualScreen>
         }
     });
 
+    [VirtualScreenFact("xdotool")]
+    public void A_click_ends_the_demo_at_once() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--attract-after", "1");
+        game.WaitFor("the demo", ": demo started");
+        game.WaitForScene("Stage1");
+        // Held over where the title's 시작 is: the press ended the demo and is no click on the title after.
+        (int X, int Y) start = WindowLayout.ButtonsOf(0)["StartButton"];
+        game.HoldMouseAt(start);
+        game.WaitFor("the demo's end", ": demo ended");
+        game.WaitForScene("Title");
+        game.LetGoOfMouse();
+        game.Press("Down");
+        Assert.DoesNotContain(": click StartButton", game.LogText, StringComparison.Ordinal);
+    });
+
     // Every file of the data folder but the log, the screenshots and the stores' locks (held, empty), by its path inside it.
     private static Dictionary<string, byte[]> DataFiles(string dataDir) =>
         Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories)

@@ -1,3 +1,4 @@
+using EightSkies.Engine.UI;
 using EightSkies.Game.Frontend;
 
 namespace EightSkies.Game.Tests.Frontend;
@@ -11,13 +12,19 @@ public sealed class AttractTimerTests
     [InlineData(2f, "input at 1.5 s", 3.2f, false)]
     [InlineData(2f, "input at 1.5 s", 3.6f, true)]
     [InlineData(0f, "nothing", 60f, false)]
+    [InlineData(2f, "the settings open", 5f, false)]
     public void After_the_quiet_time_the_title_asks_for_a_demo_of_stage_one_and_any_input_starts_the_count_again(float after, string input, float seconds, bool asked)
     {
         using var game = new GameHarness();
         game.Engine.Theatre.CanShow = true;
         game.Engine.LoadScene(SceneIndex.Title);
         game.Get<AttractTimer>("Canvas").after = after;
-        if (input == "input at 1.5 s")
+        if (input == "the settings open")
+        {
+            game.Get<Button>("SettingsButton").Click();
+            game.StepSeconds(seconds);
+        }
+        else if (input == "input at 1.5 s")
         {
             game.StepSeconds(1.5f);
             game.Engine.Theatre.InputSeen = true;
