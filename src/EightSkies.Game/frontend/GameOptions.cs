@@ -41,6 +41,9 @@ public static class GameOptions
     /// <summary>Percent, one of <see cref="PlaySpeed.Steps"/>; a stage started after a change plays at it.</summary>
     public const string GameSpeed = "gameSpeed";
 
+    /// <summary>The boss's health bar under the HUD; on by default.</summary>
+    public const string BossBar = "bossBar";
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -63,6 +66,7 @@ public static class GameOptions
         (ShowFps, 0),
         (Language, 0),
         (GameSpeed, PlaySpeed.Full),
+        (BossBar, 1),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

@@ -40,6 +40,7 @@ public static class SettingsPanelBuilder
         (GameOptions.ShowFps, SettingKind.Toggle, "settings.showFps", "settings.off", "settings.on"),
         (GameOptions.Language, SettingKind.Language, "settings.language", "", ""),
         (GameOptions.GameSpeed, SettingKind.Speed, "settings.speed", "", ""),
+        (GameOptions.BossBar, SettingKind.Toggle, "settings.bossBar", "settings.off", "settings.on"),
     ];
 
     /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it.</summary>

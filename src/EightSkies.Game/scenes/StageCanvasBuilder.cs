@@ -29,8 +29,16 @@ internal sealed class StageCanvasBuilder
         this.ui = ui;
     }
 
+    /// <summary>The boss bar's centre and size, in canvas pixels: under the HUD row, between the shot-type indicator and the pause button.</summary>
+    public static readonly Vector2 BossBarAt = new(-20f, 548f);
+
+    public const float BossBarWidth = 500f;
+
+    public const float BossBarHeight = 8f;
+
     /// <summary>The canvas of play, with the ship's and the manager's references to what it shows.</summary>
-    public void Build(PlayCtrl ctrl, GameManager manager, GameObject player)
+    /// <param name="bossHealth">The boss's health as it comes in, the boss bar's full length.</param>
+    public void Build(PlayCtrl ctrl, GameManager manager, GameObject player, float bossHealth)
     {
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -63,6 +71,7 @@ internal sealed class StageCanvasBuilder
         }
 
         manager.lifeImage = hearts;
+        MakeBossBar(canvas, manager, ctrl.stage, bossHealth);
 
         GameObject title = ui.ImageObject(canvas, "StageTitle", "panel", new Vector2(0f, 160f), 620f, 320f);
         title.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.55f);
@@ -91,6 +100,22 @@ internal sealed class StageCanvasBuilder
         manager.scriptFaultText = fault;
 
         canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
+    }
+
+    private void MakeBossBar(GameObject canvas, GameManager manager, int stage, float bossHealth)
+    {
+        (Color fillColour, Color backColour) = BossBar.StageColours[Math.Clamp(stage, GameInstaller.FirstStage, GameInstaller.LastStage)];
+        GameObject bar = ui.ImageObject(canvas, "BossBar", "white", BossBarAt, BossBarWidth + 6f, BossBarHeight + 6f);
+        Image back = bar.GetComponent<Image>()!;
+        back.Color = backColour;
+        back.RaycastTarget = false;
+        Image fill = ui.ImageObject(bar, "BossBarFill", "white", new Vector2(-BossBarWidth / 2f, 0f), BossBarWidth, BossBarHeight).GetComponent<Image>()!;
+        fill.Pivot = new Vector2(0f, 0.5f);
+        fill.Color = fillColour;
+        fill.RaycastTarget = false;
+        back.Enabled = false;
+        fill.Enabled = false;
+        bar.AddComponent(new BossBar { gameManager = manager, back = back, fill = fill, fullHealth = bossHealth, fullWidth = BossBarWidth });
     }
 
     // The pause button in the corner and its panel; Esc or the gamepad's Start press whichever of

@@ -179,7 +179,7 @@ public sealed class StageSceneBuilder
         ctrl.playerBullet.gameManager = manager;
 
         var canvas = new StageCanvasBuilder(scene, ui);
-        canvas.Build(ctrl, manager, player);
+        canvas.Build(ctrl, manager, player, data.Boss.Health);
         manager.menu!.playScale = playScale;
         rewardedAd.canvas = scene.Find("Canvas");
         MakeMusic(manager.clearTitle, canvas.PlayStoppingPanels);
