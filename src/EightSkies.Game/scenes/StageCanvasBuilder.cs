@@ -29,6 +29,9 @@ internal sealed class StageCanvasBuilder
         this.ui = ui;
     }
 
+    /// <summary>How far down from the top the HUD row's backing reaches, in canvas pixels.</summary>
+    public const float HudBandHeight = 84f;
+
     /// <summary>The boss bar's centre and size, in canvas pixels: under the HUD row, between the shot-type indicator and the pause button.</summary>
     public static readonly Vector2 BossBarAt = new(-20f, 548f);
 
@@ -44,6 +47,13 @@ internal sealed class StageCanvasBuilder
         canvas.AddComponent<Canvas>();
         OpenScen menu = canvas.AddComponent<OpenScen>();
         ui.PressSound = MenuSceneBuilder.ButtonSoundOn(canvas);
+
+        // A see-through band behind the HUD row: the counters and hearts read clearly over the boss's
+        // top, which still shows through; first, so everything of the HUD is drawn over it.
+        GameObject band = ui.ImageObject(canvas, "HudBacking", "white", new Vector2(0f, 640f - (HudBandHeight / 2f)), 720f, HudBandHeight);
+        Image bandImage = band.GetComponent<Image>()!;
+        bandImage.Color = new Color(0.01f, 0.01f, 0.05f, 0.5f);
+        bandImage.RaycastTarget = false;
 
         // Counters along the top left: power, speed, fire rate and bombs, each behind its pickup's icon.
         ctrl.pText = Counter(canvas, PoolKeys.food_power, -320f);
