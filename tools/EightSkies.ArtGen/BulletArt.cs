@@ -20,6 +20,15 @@ public static class BulletArt
         yield return Orb("B_bullet_D", 50, 8, Palette.BulletViolet, OrbMark.Ring);
     }
 
+    /// <summary>The four boss bullets in one stage's colour: the shapes and marks tell them apart.</summary>
+    public static IEnumerable<Sprite> Boss(SKColor color, OrbMark markA)
+    {
+        yield return Orb("B_bullet_A", 36, 7, color, markA);
+        yield return Orb("B_bullet_B", 42, 7, color, OrbMark.Star);
+        yield return Needle("B_bullet_C", 26, 50, 7, color, blade: true);
+        yield return Orb("B_bullet_D", 50, 8, color, OrbMark.Ring);
+    }
+
     private static SKColor Deep(SKColor c) => Palette.Mix(c, SKColors.Black, 0.35f);
 
     private static SKColor Rim(SKColor c) => Palette.Mix(c, new SKColor(0x10, 0x04, 0x18), 0.78f);

@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace EightSkies.ArtGen;
 
 /// <summary>
-/// The CI check: two runs must give identical bytes, and the committed files must match; the music
+/// The CI check: two runs must give identical bytes, the committed files must match, and every
+/// stage's boss bullets must stand out from its backdrop (<see cref="Contrast"/>); the music
 /// loops, which the build renders instead of the repository keeping them, must come out the same twice.
 /// PNGs on disk are compared by pixel with a small tolerance, because Skia may pick a
 /// different vector path on another CPU and move a few edge pixels by a level or two.
@@ -15,7 +16,8 @@ public static class Checker
 
     public static int Run(string root)
     {
-        var first = AssetGenerator.Generate().Files;
+        var made = AssetGenerator.Generate();
+        var first = made.Files;
         var second = AssetGenerator.Generate().Files;
         var failures = new List<string>();
 
@@ -67,6 +69,8 @@ public static class Checker
                 failures.Add($"{file.RelativePath}: {problem}");
             }
         }
+
+        failures.AddRange(Contrast.Shortfalls(Contrast.Measure(made)));
 
         foreach (var failure in failures)
         {

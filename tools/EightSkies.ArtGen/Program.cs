@@ -4,8 +4,10 @@ namespace EightSkies.ArtGen;
 
 /// <summary>
 /// Regenerates the game's sprites and sounds.
-/// Usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR] | --music DIR
-///   --check    make everything twice and compare with itself and with the files on disk; writes nothing
+/// Usage: EightSkies.ArtGen [repo root] [--check] [--contrast] [--contact DIR] | --music DIR
+///   --check    make everything twice and compare with itself and with the files on disk, and hold each
+///              stage's boss bullets to the contrast minimums; writes nothing
+///   --contrast print how each stage's boss bullets stand out from its backdrop; writes nothing
 ///   --contact  also render contact sheets of every sprite into DIR, for looking at the art
 ///   --music    render only the music loops into DIR (the game's build does this; they are not committed)
 /// </summary>
@@ -15,6 +17,7 @@ public static class Program
     {
         var root = ".";
         var check = false;
+        var contrast = false;
         string? contactDir = null;
         string? musicDir = null;
         for (var i = 0; i < args.Length; i++)
@@ -24,6 +27,9 @@ public static class Program
                 case "--check":
                     check = true;
                     break;
+                case "--contrast":
+                    contrast = true;
+                    break;
                 case "--contact" when i + 1 < args.Length:
                     contactDir = args[++i];
                     break;
@@ -31,7 +37,7 @@ public static class Program
                     musicDir = args[++i];
                     break;
                 case "-h" or "--help":
-                    Console.WriteLine("usage: EightSkies.ArtGen [repo root] [--check] [--contact DIR] | --music DIR");
+                    Console.WriteLine("usage: EightSkies.ArtGen [repo root] [--check] [--contrast] [--contact DIR] | --music DIR");
                     return 0;
                 default:
                     if (args[i].StartsWith('-'))
@@ -55,6 +61,12 @@ public static class Program
         if (check)
         {
             return Checker.Run(root);
+        }
+
+        if (contrast)
+        {
+            Console.Write(Contrast.Table(Contrast.Measure(AssetGenerator.Generate())));
+            return 0;
         }
 
         var assets = AssetGenerator.Generate();

@@ -19,6 +19,9 @@ public sealed class Stage1Art : StageArt
 
     public override string[] BossMoves => ["boss1_woo", "boss1_joa", "boss1_03", "Boss_01_peton_01_01", "Boss_01_peton_02"];
 
+    // Boss bullets: amber against the indigo night.
+    public override SKColor BossBullet => new(0xFF, 0xB0, 0x20);
+
     public override Sprite Backdrop() => BackdropKit.Build(1, 0x1A1u, new SKColor(0x08, 0x06, 0x1C), new SKColor(0x22, 0x14, 0x4A), new SKColor(0x5A, 0x20, 0x70), 0.35, (c, rng) =>
     {
         // Pixel invaders and coins drift on the dead screen, under scanlines.

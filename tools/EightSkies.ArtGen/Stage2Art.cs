@@ -23,6 +23,9 @@ public sealed class Stage2Art : StageArt
 
     public override string[] BossMoves => ["bosstan", "bossdosirak", "bosssmoke"];
 
+    // Boss bullets: chartreuse against the brown.
+    public override SKColor BossBullet => new(0xD4, 0xFF, 0x3A);
+
     public override Sprite Backdrop() => BackdropKit.Build(2, 0x2B2u, new SKColor(0x14, 0x0C, 0x0A), new SKColor(0x3A, 0x26, 0x1E), new SKColor(0x6A, 0x2A, 0x10), 0.3, (c, rng) =>
     {
         // The stove top: glowing burner rings, rivets, and tin lunchboxes stacked on it.

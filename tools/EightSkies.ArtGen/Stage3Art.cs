@@ -15,6 +15,9 @@ public sealed class Stage3Art : StageArt
 
     public override string[] BossMoves => ["boss3nomar", "boss3tw"];
 
+    // Boss bullets: pink against the green.
+    public override SKColor BossBullet => new(0xFF, 0x2E, 0xA6);
+
     public override Sprite Backdrop() => BackdropKit.Build(3, 0x3C3u, new SKColor(0x04, 0x12, 0x10), new SKColor(0x10, 0x34, 0x2C), new SKColor(0x3A, 0x8A, 0x20), 0.45, (c, rng) =>
     {
         // Floor tiles, ooze puddles with bubbles, and hazard stripes down both sides.

@@ -13,6 +13,9 @@ public sealed class Stage4Art : StageArt
 
     public override int Stage => 4;
 
+    // Boss bullets: orange against the violet and teal.
+    public override SKColor BossBullet => new(0xFF, 0x84, 0x10);
+
     public override Sprite Backdrop() => BackdropKit.Build(4, 0x4D4u, new SKColor(0x0C, 0x06, 0x1E), new SKColor(0x2C, 0x16, 0x50), new SKColor(0x1A, 0x60, 0x80), 0.45, (c, rng) =>
     {
         BackdropKit.Scatter(c, rng, 8, 140, (k, x, y, r) => Spiral(k, x, y, r.RangeF(50, 120), (r.NextDouble() < 0.5 ? Lilac : Teal).Light.WithAlpha(0.2f)));

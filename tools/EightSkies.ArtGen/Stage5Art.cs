@@ -21,6 +21,9 @@ public sealed class Stage5Art : StageArt
 
     public override string[] BossMoves => ["boss5_enpil", "boss5_b", "boss5_c"];
 
+    // Boss bullets: coral red against the teal.
+    public override SKColor BossBullet => new(0xFF, 0x4A, 0x3A);
+
     public override Sprite Backdrop() => BackdropKit.Build(5, 0x5E5u, new SKColor(0x02, 0x10, 0x12), new SKColor(0x0C, 0x2E, 0x2C), new SKColor(0x10, 0x50, 0x60), 0.25, (c, rng) =>
     {
         // Circuit traces run straight down (so they join at the seam), with chips and pads on them.

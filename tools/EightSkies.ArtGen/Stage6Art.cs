@@ -17,7 +17,10 @@ public sealed class Stage6Art : StageArt
 
     public override string[] BossMoves => ["boss6_moon"];
 
-    public override Sprite Backdrop() => BackdropKit.Build(6, 0x6F6u, new SKColor(0x1A, 0x0C, 0x16), new SKColor(0x5A, 0x2C, 0x2A), new SKColor(0x8A, 0x4A, 0x2A), 0.3, (c, rng) =>
+    // Boss bullets: spring green against the dusk.
+    public override SKColor BossBullet => new(0x5A, 0xFF, 0x8C);
+
+    public override Sprite Backdrop() => BackdropKit.Build(6, 0x6F6u, new SKColor(0x24, 0x12, 0x3A), new SKColor(0x8A, 0x4A, 0x5A), new SKColor(0xC8, 0x78, 0x3A), 0.3, (c, rng) =>
     {
         // Running-track lanes down the yard, chalk games, and leaves.
         using (var lane = Ink.Stroke(Chalk.WithAlpha(0.16f), 5))
@@ -44,7 +47,7 @@ public sealed class Stage6Art : StageArt
             using var fill = Ink.Fill((r.NextDouble() < 0.5 ? new SKColor(0xE8, 0x8A, 0x2A) : new SKColor(0xC8, 0x3A, 0x2A)).WithAlpha(0.35f));
             k.DrawPath(leaf, fill);
         });
-    });
+    }, dim: 0.16f);
 
     protected override void Small(SKCanvas c, string move, float t)
     {

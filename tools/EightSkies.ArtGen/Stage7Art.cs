@@ -21,7 +21,10 @@ public sealed class Stage7Art : StageArt
 
     public override string[] BossMoves => ["boss7_jj", "boss7_gunbam", "boss7_gogoma"];
 
-    public override Sprite Backdrop() => BackdropKit.Build(7, 0x7A7u, new SKColor(0x1C, 0x08, 0x1A), new SKColor(0x48, 0x1C, 0x40), new SKColor(0x6A, 0x30, 0x5A), 0.3, (c, rng) =>
+    // Boss bullets: lemon yellow against the purple.
+    public override SKColor BossBullet => new(0xFF, 0xE4, 0x1E);
+
+    public override Sprite Backdrop() => BackdropKit.Build(7, 0x7A7u, new SKColor(0x2C, 0x0E, 0x2C), new SKColor(0x7A, 0x2E, 0x6A), new SKColor(0xA0, 0x4A, 0x8A), 0.3, (c, rng) =>
     {
         // Diagonal wrapper stripes, repeating every 160 px so they meet at the seam, then sprinkles.
         using (var stripe = Ink.Fill(new SKColor(0xFF, 0x8A, 0xC0).WithAlpha(0.08f)))
@@ -45,13 +48,10 @@ public sealed class Stage7Art : StageArt
             k.DrawLine(x - 26, y, x - 50, y - 14, wrap);
             k.DrawLine(x + 26, y, x + 50, y + 14, wrap);
         });
-    });
+    }, dim: 0.16f);
 
-    // The rice cakes' volley of boss orbs comes as cherry candies here, ringed like a sweet.
-    protected override IEnumerable<Sprite> Bullets()
-    {
-        yield return BulletArt.Orb("B_bullet_A", 36, 7, new SKColor(0xFF, 0x2E, 0x6A), OrbMark.Ring);
-    }
+    // The rice cakes' volley of boss orbs comes as lemon candies here, ringed like a sweet.
+    protected override IEnumerable<Sprite> Bullets() => BulletArt.Boss(BossBullet, OrbMark.Ring);
 
     // The rice cake's wind-up throws off puffed-rice crumbs instead of sparks.
     protected override IEnumerable<Sprite> Particles()

@@ -18,7 +18,10 @@ public sealed class Stage8Art : StageArt
 
     public override string[] BossMoves => ["boss8_a", "boss8_b", "boss8_c"];
 
-    public override Sprite Backdrop() => BackdropKit.Build(8, 0x8B8u, new SKColor(0x08, 0x08, 0x0C), new SKColor(0x26, 0x26, 0x30), new SKColor(0x3A, 0x30, 0x50), 0.2, (c, rng) =>
+    // Boss bullets: gold against the night blue.
+    public override SKColor BossBullet => new(0xFF, 0xC8, 0x3A);
+
+    public override Sprite Backdrop() => BackdropKit.Build(8, 0x8B8u, new SKColor(0x0E, 0x12, 0x28), new SKColor(0x3A, 0x44, 0x70), new SKColor(0x6A, 0x5A, 0xA0), 0.3, (c, rng) =>
     {
         // A dashed centre line, pools of lamp light, manholes and chalk tags.
         using (var dash = Ink.Fill(Paint.WithAlpha(0.16f)))
@@ -55,7 +58,7 @@ public sealed class Stage8Art : StageArt
 
             k.DrawPath(builder.Detach(), tag);
         });
-    });
+    }, dim: 0.16f);
 
     private static SKColor Sprinkle(Rng r) => r.NextDouble() < 0.5 ? new SKColor(0x7A, 0xE0, 0xFF) : new SKColor(0xFF, 0x7A, 0xC8);
 

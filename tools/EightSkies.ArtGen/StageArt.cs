@@ -58,8 +58,11 @@ public abstract class StageArt
         }
     }
 
-    /// <summary>Bullets that look different in this stage, under their plain pool-key names.</summary>
-    protected virtual IEnumerable<Sprite> Bullets() => [];
+    /// <summary>The colour of this stage's boss bullets, picked to stand out from its backdrop.</summary>
+    public abstract SKColor BossBullet { get; }
+
+    /// <summary>Bullets that look different in this stage, under their plain pool-key names: the boss's in its colour.</summary>
+    protected virtual IEnumerable<Sprite> Bullets() => BulletArt.Boss(BossBullet, OrbMark.None);
 
     /// <summary>This stage's own particle sprites ("spark" for the small enemy's wind-up, "boss_particle" for the boss).</summary>
     protected virtual IEnumerable<Sprite> Particles() => [];

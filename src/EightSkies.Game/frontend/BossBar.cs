@@ -17,13 +17,13 @@ public sealed class BossBar : Component
     [
         (Color.White, Color.Black),
         (new Color(1f, 0.69f, 0.13f), new Color(0.16f, 0.11f, 0.02f, 0.75f)),
-        (new Color(0.29f, 0.61f, 1f), new Color(0.05f, 0.1f, 0.16f, 0.75f)),
+        (new Color(0.83f, 1f, 0.23f), new Color(0.13f, 0.16f, 0.04f, 0.75f)),
         (new Color(1f, 0.18f, 0.65f), new Color(0.16f, 0.03f, 0.1f, 0.75f)),
         (new Color(1f, 0.52f, 0.06f), new Color(0.16f, 0.08f, 0.01f, 0.75f)),
         (new Color(1f, 0.29f, 0.23f), new Color(0.16f, 0.05f, 0.04f, 0.75f)),
-        (new Color(0.61f, 1f, 0.16f), new Color(0.1f, 0.16f, 0.03f, 0.75f)),
+        (new Color(0.35f, 1f, 0.55f), new Color(0.06f, 0.16f, 0.09f, 0.75f)),
         (new Color(1f, 0.89f, 0.12f), new Color(0.16f, 0.14f, 0.02f, 0.75f)),
-        (new Color(1f, 0.23f, 0.85f), new Color(0.16f, 0.04f, 0.14f, 0.75f)),
+        (new Color(1f, 0.78f, 0.23f), new Color(0.16f, 0.13f, 0.04f, 0.75f)),
     ];
 
     public GameManager? gameManager;
