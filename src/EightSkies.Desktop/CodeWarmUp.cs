@@ -7,8 +7,11 @@ namespace EightSkies.Desktop;
 /// <summary>
 /// Compiles the game's own code on spare cores (one per assembly) while the first scene loads, so
 /// that code run for the first time in play (the first hit, the first ad, the first save) does not
-/// cost a frame. A method it could not compile is simply compiled on first use, as without it. One
-/// more core fills the runtime's cast cache (<see cref="CastCacheFill"/>), so that no cast in play
+/// cost a frame. Generic code is compiled once over classes, which serves every instantiation over
+/// classes, and the library's generic code that the game's code calls over structs (a trail of
+/// points, a span of switches) is found in its IL, as the runtime ships that only for the type
+/// arguments it uses itself. A method it could not compile is simply compiled on first use, as
+/// without it. One more core fills the runtime's cast cache (<see cref="CastCacheFill"/>), so that no cast in play
 /// grows it.
 /// </summary>
 internal sealed class CodeWarmUp
@@ -74,15 +77,17 @@ internal sealed class CodeWarmUp
     private void CompileAll(Assembly assembly)
     {
         var collections = new HashSet<Type>();
+        var called = new HashSet<MethodBase>();
         foreach (Type type in assembly.GetTypes())
         {
-            // Open generic code is compiled per instantiation, which only its use can name.
-            if (type.ContainsGenericParameters)
+            // Open generic code is compiled per instantiation; over classes one copy serves them all.
+            Type? closed = type.ContainsGenericParameters ? OverClasses(type) : type;
+            if (closed is null)
             {
                 continue;
             }
 
-            CompileType(type);
+            CompileType(closed, called);
             foreach (FieldInfo field in type.GetFields(Declared))
             {
                 if (IsOwnValueCollection(field.FieldType))
@@ -95,7 +100,20 @@ internal sealed class CodeWarmUp
         // Collections of our own structs get code of their own, which the runtime does not ship.
         foreach (Type collection in collections)
         {
-            CompileType(collection);
+            CompileType(collection, null);
+        }
+
+        // The library's generic code that our code calls over structs, and what that calls in turn.
+        var deeper = new HashSet<MethodBase>();
+        foreach (MethodBase method in called)
+        {
+            Compile(method, deeper);
+        }
+
+        deeper.ExceptWith(called);
+        foreach (MethodBase method in deeper)
+        {
+            Compile(method);
         }
     }
 
@@ -121,23 +139,98 @@ internal sealed class CodeWarmUp
     private static bool IsOwnValue(Type type) =>
         type.IsValueType && (type.Assembly != typeof(object).Assembly || IsOwnValueCollection(type));
 
-    private void CompileType(Type type)
+    /// <summary>A generic type or method made over classes that its constraints accept (object where
+    /// they allow it), whose compiled code every instantiation over classes shares; null where a
+    /// parameter must be a struct or an interface.</summary>
+    private static Type[]? ClassArguments(Type[] parameters)
+    {
+        var arguments = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            Type parameter = parameters[i];
+            if ((parameter.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+            {
+                return null;
+            }
+
+            Type chosen = typeof(object);
+            foreach (Type constraint in parameter.GetGenericParameterConstraints())
+            {
+                if (constraint.IsInterface || constraint.ContainsGenericParameters)
+                {
+                    return null;
+                }
+
+                chosen = constraint;
+            }
+
+            arguments[i] = chosen;
+        }
+
+        return arguments;
+    }
+
+    private static Type? OverClasses(Type definition)
+    {
+        if (!definition.IsGenericTypeDefinition || ClassArguments(definition.GetGenericArguments()) is not Type[] arguments)
+        {
+            return null;
+        }
+
+        try
+        {
+            return definition.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            // A constraint the choice does not meet (new(), say): left to its first use.
+            return null;
+        }
+    }
+
+    /// <param name="called">Where to note the generic code over structs that the type's methods call, or null not to look.</param>
+    private void CompileType(Type type, HashSet<MethodBase>? called)
     {
         foreach (MethodInfo method in type.GetMethods(Declared))
         {
-            if (!method.IsAbstract && !method.ContainsGenericParameters)
+            if (method.IsAbstract)
             {
-                Compile(method);
+                continue;
+            }
+
+            if (!method.ContainsGenericParameters)
+            {
+                Compile(method, called);
+            }
+            else if (method.IsGenericMethodDefinition && !method.DeclaringType!.ContainsGenericParameters
+                && ClassArguments(method.GetGenericArguments()) is Type[] arguments)
+            {
+                CompileOver(method, arguments, called);
             }
         }
 
         foreach (ConstructorInfo constructor in type.GetConstructors(Declared))
         {
-            Compile(constructor);
+            Compile(constructor, called);
         }
     }
 
-    private void Compile(MethodBase method)
+    private void CompileOver(MethodInfo definition, Type[] arguments, HashSet<MethodBase>? called)
+    {
+        MethodInfo method;
+        try
+        {
+            method = definition.MakeGenericMethod(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return;
+        }
+
+        Compile(method, called);
+    }
+
+    private void Compile(MethodBase method, HashSet<MethodBase>? called = null)
     {
         // Imported and runtime-provided methods have no body to compile.
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
@@ -150,6 +243,10 @@ internal sealed class CodeWarmUp
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             Interlocked.Increment(ref compiled);
+            if (called is not null)
+            {
+                CalledInstantiations.Find(method, called);
+            }
         }
         catch (Exception)
         {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using EightSkies.Engine;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Game;
@@ -14,5 +15,23 @@ public class CodeWarmUpTests
 
         string said = Assert.Single(log.RecentLines(), line => line.Contains("code warm-up", StringComparison.Ordinal));
         Assert.DoesNotContain("left to their first use", said, StringComparison.Ordinal);
+    }
+
+    // Counted on this thread only: the tests beside it compile on theirs.
+    [Theory]
+    [InlineData("queue of structs")]
+    [InlineData("generic class over a class")]
+    [InlineData("generic method over a class")]
+    [InlineData("library call over bools")]
+    public void Code_first_run_after_the_warm_up_compiles_nothing_more(string piece)
+    {
+        using var log = new Log();
+        CodeWarmUp.Start(log, typeof(CodeWarmUpTests).Assembly).Finish();
+
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        WarmUpFixture.Run(piece);
+        long after = JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        Assert.Equal(before, after);
     }
 }

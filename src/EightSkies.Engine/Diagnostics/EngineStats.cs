@@ -17,7 +17,9 @@ public sealed class EngineStats
     private readonly List<long> activations = new();
     private readonly List<int> active = new();
     private readonly List<int> maxActive = new();
-    private readonly long[,] contacts = new long[ContactRules.MaxTags, ContactRules.MaxTags];
+    // One row per first tag, flat: a two-dimensional array's element access is compiled at the first
+    // contact, in the middle of play.
+    private readonly long[] contacts = new long[ContactRules.MaxTags * ContactRules.MaxTags];
     private readonly ContactRules rules;
 
     // Sized for every clip the game has and more, so a first start in play adds an entry without growing it.
@@ -64,11 +66,11 @@ public sealed class EngineStats
     {
         if (rules.IsFirstOf(tagA, tagB))
         {
-            contacts[tagA, tagB]++;
+            contacts[(tagA * ContactRules.MaxTags) + tagB]++;
         }
         else
         {
-            contacts[tagB, tagA]++;
+            contacts[(tagB * ContactRules.MaxTags) + tagA]++;
         }
     }
 
@@ -105,7 +107,7 @@ public sealed class EngineStats
         var result = new SortedDictionary<string, long>(StringComparer.Ordinal);
         foreach ((int a, int b) in rules.Pairs)
         {
-            long n = contacts[a, b] + contacts[b, a];
+            long n = contacts[(a * ContactRules.MaxTags) + b] + contacts[(b * ContactRules.MaxTags) + a];
             if (n > 0)
             {
                 result[rules.TagName(a) + ">" + rules.TagName(b)] = n;
