@@ -289,7 +289,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
         if (!goesOn)
         {
-            EndShow();
+            EndShow(keys, pad);
         }
 
         audio?.Advance(Active.CurrentScene);
@@ -301,7 +301,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         screenshots.AfterFrames(framesRun);
     }
 
-    private void EndShow()
+    private void EndShow(KeyboardState keys, GamePadState pad)
     {
         IWindowShow ended = show!;
         if (ended is ReplayShow replay)
@@ -317,6 +317,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         EndOwnShow();
+        input.Settle(keys, pad);
 
         // The scene it left is built again, so its music and its list come back as they are now.
         if (engine.CurrentScene is Scene left)

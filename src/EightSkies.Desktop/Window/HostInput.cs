@@ -38,6 +38,17 @@ internal sealed class HostInput
         previousPad = pad;
     }
 
+    /// <summary>Takes the keys and buttons as they are now as held, pressing nothing and binding nothing:
+    /// for the game's first step after a show, so the key that ended it does not act again.</summary>
+    public void Settle(KeyboardState keys, GamePadState pad)
+    {
+        Apply(keys, pad);
+        engine.Input.ClearPresses();
+        pendingKey = -1;
+        pendingPadButton = null;
+        previousPad = pad;
+    }
+
     /// <summary>Hands the noted key and button to the engine for the steps of this update.</summary>
     public void HandOverPresses()
     {

@@ -62,6 +62,10 @@ public sealed class InputState
         VerticalAxis = Math.Clamp(axes.Y, -1f, 1f);
     }
 
+    /// <summary>Drops this frame's presses and leaves what is held: a key held when the game takes the
+    /// keyboard back (from a replay or a demo) is no press of its own.</summary>
+    public void ClearPresses() => Array.Clear(pressed);
+
     internal void EndFrame()
     {
         Array.Clear(pressed);

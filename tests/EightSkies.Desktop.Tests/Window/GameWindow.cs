@@ -140,7 +140,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Presses a key (an xdotool name) and holds it until a frame has taken it, then lets go until a frame has seen it up.</summary>
     public void Press(string key)
     {
-        string name = GameKeyNames.TryGetValue(key, out string? known) ? known : key.Length == 1 ? key.ToUpperInvariant() : key;
+        string name = KeyName(key);
         Act();
         XDoTool("keydown", key);
         int down = WaitFor($"the game to see {key} down", $": key {name} down", from).End;
@@ -149,6 +149,24 @@ internal sealed class GameWindow : IDisposable
         // A key that ends the game is never seen up.
         WaitFor($"the game to see {key} up", $": key {name} up", down, exitEnds: true);
     }
+
+    /// <summary>Presses a key and holds it until the game has seen it down, as a player's finger stays on it; <see cref="LetGoOfKey"/> ends it.</summary>
+    public void HoldKey(string key)
+    {
+        Act();
+        XDoTool("keydown", key);
+        WaitFor($"the game to see {key} down", $": key {KeyName(key)} down", from);
+    }
+
+    /// <summary>Lets go of a key held with <see cref="HoldKey"/> and waits until the game has seen it up.</summary>
+    public void LetGoOfKey(string key)
+    {
+        Act();
+        XDoTool("keyup", key);
+        WaitFor($"the game to see {key} up", $": key {KeyName(key)} up", from);
+    }
+
+    private static string KeyName(string key) => GameKeyNames.TryGetValue(key, out string? known) ? known : key.Length == 1 ? key.ToUpperInvariant() : key;
 
     /// <summary>Clicks <paramref name="button"/> at its place in the window: the press must land on it and click it.</summary>
     public void Click(string button, (int X, int Y) at)

@@ -80,6 +80,18 @@ public sealed class TheatreWindowTests : IClassFixture<VirtualScreen>
             game.WaitFor("the way back", ": replay ended");
             game.WaitForScene("Replays");
             game.WaitFor("the row that played in focus", ": focus ReplayPlay0");
+
+            // Esc leaves a replay mid-play for the list, and only that: still held as the list comes back,
+            // it is not the list's Esc too.
+            game.Press("Return");
+            game.WaitFor("the replay again", ": replay started");
+            game.HoldKey("Escape");
+            game.WaitFor("the way back", ": replay ended");
+            game.WaitForScene("Replays");
+            game.WaitFrames(10);
+            game.LetGoOfKey("Escape");
+            game.Press("Down");
+            game.WaitFor("the list still up", ": focus BackButton");
             game.Press("Escape");
             game.WaitForScene("Title");
             Assert.DoesNotContain("ERROR", game.LogText, StringComparison.Ordinal);
