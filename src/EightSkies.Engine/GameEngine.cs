@@ -116,6 +116,10 @@ public sealed class GameEngine
 
     public Scene? CurrentScene { get; private set; }
 
+    /// <summary>The index of the scene shown before the current one, null for the first: a menu
+    /// gives the focus back to the button that led there.</summary>
+    public int? PreviousScene { get; private set; }
+
     /// <summary>Raised when a scene has been unloaded, before the next one is built: a host lets go
     /// of what it kept of the ended scene, so that it can be collected with the load.</summary>
     public event Action? SceneEnded;
@@ -291,6 +295,7 @@ public sealed class GameEngine
         (string name, Action<Scene> build) = Scenes.Get(index);
         Replays.SceneEnding(index);
         Playback?.SceneEnding(index);
+        PreviousScene = CurrentScene?.Index;
         EndScene();
         faults.Flush();
         Stats.ResetActive();

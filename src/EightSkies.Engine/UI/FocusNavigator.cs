@@ -9,7 +9,8 @@ namespace EightSkies.Engine.UI;
 /// most recently opened <see cref="FocusScope"/> one button has the focus (drawn highlighted), the
 /// direction keys move it to the nearest button that way (wrapping round at the ends), Confirm
 /// clicks it, Cancel clicks the scope's <see cref="FocusScope.Cancel"/> button, and a button's
-/// <see cref="Button.Shortcut"/> key clicks it. With no scope open (a
+/// <see cref="Button.Shortcut"/> key clicks it. When a scope opened over another closes, the one
+/// uncovered gets back the button it had focused. With no scope open (a
 /// game in play) nothing has the focus and only shortcuts act, so the arrows steer the ship.
 /// </summary>
 public sealed class FocusNavigator
@@ -36,6 +37,10 @@ public sealed class FocusNavigator
             }
 
             focused = value;
+            if (value is not null && OpenScope is FocusScope open)
+            {
+                open.LastFocused = value;
+            }
         }
     }
 
@@ -88,7 +93,7 @@ public sealed class FocusNavigator
         if (!ReferenceEquals(open, scope))
         {
             scope = open;
-            Focused = open is null ? null : FirstOf(open);
+            Focused = open is null ? null : ResumeIn(open);
         }
         else if (Focused is not null && (!Focused.IsClickable || !ReferenceEquals(Focused.GameObject.Scene, current)))
         {
@@ -144,6 +149,10 @@ public sealed class FocusNavigator
             }
         }
     }
+
+    // A scope uncovered again by a panel closing over it gets back the button it had.
+    private Button? ResumeIn(FocusScope open) =>
+        open.LastFocused is { IsClickable: true } last && IsInside(last.GameObject, open.GameObject) ? last : FirstOf(open);
 
     private Button? FirstOf(FocusScope open)
     {

@@ -16,10 +16,16 @@ public sealed class FocusScope : Component
     /// panel's close button); none when unset.</summary>
     public Button? Cancel { get; set; }
 
+    /// <summary>The button that had the focus while this scope was open, so that closing a scope
+    /// opened over it gives the focus back to it (the button that opened the panel) rather than to
+    /// the first. Forgotten when the scope itself is switched off.</summary>
+    internal Button? LastFocused { get; set; }
+
     internal override void OnCreated(Scene scene) => scene.OpenScopes.EnsureCapacity(scene.OpenScopes.Count + 1);
 
     internal override void OnBecameActive()
     {
+        LastFocused = null;
         Scene.OpenScopes.Remove(this);
         Scene.OpenScopes.Add(this);
     }

@@ -89,27 +89,58 @@ public sealed class MenuSceneBuilder
 
     private void Title(float attractAfter)
     {
-        ui.Say(ui.Label(canvas, "GameTitle", new Vector2(0f, 380f), 680f, 170f, 118f, CanvasKit.Gold), "title.name");
-        ui.Say(ui.Label(canvas, "GameSubtitle", new Vector2(0f, 270f), 680f, 60f, 36f, Dim), "title.subtitle");
-        Ship(new Vector2(0f, 70f), 200f);
-        ui.ImageObject(canvas, "FollowerLeft", "follower", new Vector2(-140f, 0f), 70f, 70f);
-        ui.ImageObject(canvas, "FollowerRight", "follower", new Vector2(140f, 0f), 70f, 70f);
-
-        Button start = ui.TextButton(canvas, "StartButton", "title.start", new Vector2(0f, -130f), height: 80f);
-        start.Bind(menu, nameof(OpenScen.Scene_1));
-        ui.TextButton(canvas, "StoryButton", "common.story", new Vector2(0f, -220f), height: 80f).Bind(menu, nameof(OpenScen.Scene_Event_2));
-        ui.TextButton(canvas, "ReplaysButton", "replays.title", new Vector2(0f, -310f), height: 80f).Bind(menu, nameof(OpenScen.Replays));
-        Button quit = ui.TextButton(canvas, "QuitButton", "title.quit", new Vector2(0f, -400f), height: 80f);
-        quit.Shortcut = GameKey.Pause;
-        quit.Bind(menu, nameof(OpenScen.Exit));
-        ui.TextButton(canvas, "SettingsButton", "common.settings", new Vector2(0f, -490f), height: 80f).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        ui.Say(ui.Label(canvas, "GameTitle", new Vector2(0f, 440f), 680f, 170f, 118f, CanvasKit.Gold), "title.name");
+        ui.Say(ui.Label(canvas, "GameSubtitle", new Vector2(0f, 335f), 680f, 60f, 36f, Dim), "title.subtitle");
+        Ship(new Vector2(0f, 175f), 170f);
+        ui.ImageObject(canvas, "FollowerLeft", "follower", new Vector2(-130f, 120f), 64f, 64f);
+        ui.ImageObject(canvas, "FollowerRight", "follower", new Vector2(130f, 120f), 64f, 64f);
         canvas.AddComponent(new AttractTimer { after = attractAfter });
         SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
-        canvas.GetComponent<FocusScope>()!.FirstSelected = start;
         Hint("title.hint");
         Text version = ui.Label(canvas, "VersionText", new Vector2(250f, -624f), 200f, 30f, 22f, Dim);
         version.Alignment = TextAlignment.MiddleRight;
         version.Value = "v" + GameVersion.Text;
+
+        SettingsPanel settings = SettingsPanelBuilder.Build(scene, ui);
+        Button[] buttons = TitleColumn(
+            new TitleButton("StartButton", "title.start", menu, nameof(OpenScen.Scene_1), SceneIndex.StageSelect),
+            new TitleButton("StoryButton", "common.story", menu, nameof(OpenScen.Scene_Event_2), SceneIndex.Story, SceneIndex.Credits),
+            new TitleButton("ReplaysButton", "replays.title", menu, nameof(OpenScen.Replays), SceneIndex.Replays),
+            new TitleButton("SettingsButton", "common.settings", settings, nameof(SettingsPanel.Open)),
+            new TitleButton("QuitButton", "title.quit", menu, nameof(OpenScen.Exit)));
+
+        // Esc quits from the title, as the hint says.
+        buttons[^1].Shortcut = GameKey.Pause;
+
+        // Last on the canvas, so the panel covers the whole title, its hint too.
+        canvas.AddChild(settings.GameObject);
+    }
+
+    // The title's buttons in one column under the ship, spaced to fit however many there are; the
+    // focus starts on the one that led to the scene just left, else on the first.
+    private Button[] TitleColumn(params TitleButton[] entries)
+    {
+        const float Top = 40f;
+        const float Bottom = -550f;
+        float step = MathF.Min(110f, (Top - Bottom) / entries.Length);
+        float first = ((Top + Bottom) * 0.5f) + ((entries.Length - 1) * step * 0.5f);
+        var buttons = new Button[entries.Length];
+        Button focus = null!;
+        int? cameFrom = scene.Engine.PreviousScene;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            TitleButton entry = entries[i];
+            Button button = ui.TextButton(canvas, entry.Name, entry.CaptionKey, new Vector2(0f, first - (step * i)), 420f, step - 20f);
+            button.Bind(entry.Target, entry.Operation);
+            buttons[i] = button;
+            if (i == 0 || (cameFrom is int index && Array.IndexOf(entry.LeadsTo, index) >= 0))
+            {
+                focus = button;
+            }
+        }
+
+        canvas.GetComponent<FocusScope>()!.FirstSelected = focus;
+        return buttons;
     }
 
     private void Replays()

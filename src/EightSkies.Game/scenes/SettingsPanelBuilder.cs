@@ -43,12 +43,13 @@ public static class SettingsPanelBuilder
         (GameOptions.BossBar, SettingKind.Toggle, "settings.bossBar", "settings.off", "settings.on"),
     ];
 
-    /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it.</summary>
-    public static SettingsPanel Build(Scene scene, CanvasKit ui, GameObject canvas)
+    /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it. It is made on
+    /// no canvas: the caller adds it to the canvas after everything it covers, so it is drawn on top.</summary>
+    public static SettingsPanel Build(Scene scene, CanvasKit ui)
     {
-        // The screen behind is dimmed, so the rows read clearly over the title or the game.
-        GameObject root = ui.ImageObject(canvas, "Settings", "white", Vector2.Zero, 720f, 1280f);
-        root.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.03f, 0.8f);
+        // Opaque: nothing of the screen behind (its buttons, its hint) shows through the rows.
+        GameObject root = scene.CreateObject("Settings");
+        root.AddComponent(new Image { Sprite = new Sprite("white"), Width = 720f, Height = 1280f, Color = new Color(0f, 0f, 0.03f, 1f) });
         ui.ImageObject(root, "SettingsFrame", "panel", Vector2.Zero, 710f, 1200f);
         ui.Say(ui.Label(root, "SettingsCaption", new Vector2(0f, 530f), 600f, 90f, 56f, CanvasKit.Gold), "common.settings");
         SettingsPanel panel = root.AddComponent(new SettingsPanel { texts = ui.Texts });

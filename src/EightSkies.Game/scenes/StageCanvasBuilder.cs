@@ -95,7 +95,8 @@ internal sealed class StageCanvasBuilder
         Image[] bomb = MakeBombButton(canvas, ctrl);
 
         MakeGameOver(canvas, manager, menu);
-        MakePause(canvas, manager, menu);
+        SettingsPanel settings = SettingsPanelBuilder.Build(scene, ui);
+        MakePause(canvas, manager, menu, settings);
         GameObject clear = ui.Panel(canvas, "ClearTitle", "stage.clear");
         clear.AddComponent<FocusScope>();
         ui.TextButton(clear, "NextButton", "stage.next", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
@@ -110,6 +111,7 @@ internal sealed class StageCanvasBuilder
         manager.scriptFaultText = fault;
 
         canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
+        canvas.AddChild(settings.GameObject);
     }
 
     private void MakeBossBar(GameObject canvas, GameManager manager, int stage, float bossHealth)
@@ -130,7 +132,7 @@ internal sealed class StageCanvasBuilder
 
     // The pause button in the corner and its panel; Esc or the gamepad's Start press whichever of
     // the two is showing, so one key opens and closes it.
-    private void MakePause(GameObject canvas, GameManager manager, OpenScen menu)
+    private void MakePause(GameObject canvas, GameManager manager, OpenScen menu, SettingsPanel settings)
     {
         GameObject pauseButton = ui.ImageObject(canvas, "PauseButton", "button", new Vector2(300f, 500f), 84f, 84f);
         ui.Label(pauseButton, "PauseButtonText", Vector2.Zero, 80f, 80f, 40f, Color.White).Value = "II";
@@ -142,7 +144,7 @@ internal sealed class StageCanvasBuilder
         resume.Shortcut = GameKey.Pause;
         resume.Bind(menu, nameof(OpenScen.Main_menu));
         ui.TextButton(panel, "TitleButton", "common.back", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
-        ui.TextButton(panel, "SettingsButton", "common.settings", new Vector2(0f, -180f)).Bind(SettingsPanelBuilder.Build(scene, ui, canvas), nameof(SettingsPanel.Open));
+        ui.TextButton(panel, "SettingsButton", "common.settings", new Vector2(0f, -180f)).Bind(settings, nameof(SettingsPanel.Open));
         panel.AddComponent(new FocusScope { FirstSelected = resume });
         UIAnimation exit = panel.AddComponent<UIAnimation>();
         exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));

@@ -24,8 +24,9 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
         GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
         game.WaitForScene("Title");
 
-        // Up wraps round to 설정; then down the left column to the bomb row, press it, press B, close, quit.
-        foreach (string key in new[] { "Up", "Return", "Down", "Down", "Down", "Down", "Return", "b", "Escape", "Escape" })
+        // Up wraps round to 끝내기 and once more reaches 설정; then down the left column to the bomb row,
+        // press it, press B, close, quit.
+        foreach (string key in new[] { "Up", "Up", "Return", "Down", "Down", "Down", "Down", "Return", "b", "Escape", "Escape" })
         {
             game.Press(key);
         }
@@ -35,6 +36,34 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
         using var options = new SettingsStore(game.DataDir, log, GameOptions.FileName);
         Assert.Equal('B', GameOptions.Get(options, GameOptions.KeyBomb));
         Assert.Equal('S', GameOptions.Get(options, GameOptions.KeyDown));
+        Assert.DoesNotContain("ERROR", game.LogText, StringComparison.Ordinal);
+    });
+
+    [VirtualScreenFact("xdotool")]
+    public void Coming_back_from_the_story_and_from_the_settings_the_focus_is_on_the_button_that_opened_them() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        game.Press("Down");
+        game.WaitFor("이야기 focused", ": focus StoryButton");
+        game.Press("Return");
+        game.WaitForScene("Story");
+        game.Press("Escape");
+        game.WaitForScene("Title");
+        game.WaitFor("이야기 focused again on the title", ": focus StoryButton");
+
+        game.Press("Down");
+        game.WaitFor("설정 focused", ": focus SettingsButton");
+        game.Press("Return");
+        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        game.Press("Escape");
+        game.WaitFor("설정 focused again once the settings close", ": focus SettingsButton");
+
+        // Quit is the last button: one step down from 설정, and Enter there ends the game.
+        game.Press("Down");
+        game.WaitFor("끝내기 focused", ": focus QuitButton");
+        game.Press("Return");
+        Assert.True(game.WaitForExit() == 0, game.Output);
         Assert.DoesNotContain("ERROR", game.LogText, StringComparison.Ordinal);
     });
 }

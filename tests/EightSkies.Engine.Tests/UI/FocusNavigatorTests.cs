@@ -84,6 +84,44 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_panel_closing_gives_the_focus_back_to_the_button_that_had_it_and_opens_again_at_its_first()
+    {
+        using var game = new TestGame(Menu);
+        game.Step();
+        Press(game, GameKey.Right);
+
+        Assert.Equal("side", game.Engine.Focus.Focused?.GameObject.Name);
+        GameObject panel = game.Scene.Find("Canvas")!.FindChild("panel")!;
+        panel.SetActive(true);
+        game.Step();
+        Press(game, GameKey.Down);
+        Assert.Equal("panelSecond", game.Engine.Focus.Focused?.GameObject.Name);
+        panel.SetActive(false);
+        game.Step();
+        Assert.Equal("side", game.Engine.Focus.Focused?.GameObject.Name);
+
+        // Opened afresh, the panel starts where it always does, not where it was left.
+        panel.SetActive(true);
+        game.Step();
+        Assert.Equal("panelOk", game.Engine.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_remembered_button_switched_off_meanwhile_gives_the_focus_to_the_first_of_the_scope()
+    {
+        using var game = new TestGame(Menu);
+        game.Step();
+        Press(game, GameKey.Down);
+        GameObject panel = game.Scene.Find("Canvas")!.FindChild("panel")!;
+        panel.SetActive(true);
+        game.Step();
+        game.Scene.Find("middle")!.SetActive(false);
+        panel.SetActive(false);
+        game.Step();
+        Assert.Equal("top", game.Engine.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
     public void A_switched_off_button_loses_the_focus_to_the_first_of_the_scope()
     {
         using var game = new TestGame(Menu);
@@ -108,6 +146,7 @@ public class FocusNavigatorTests
         GameObject panel = scene.CreateObject("panel", "Untagged", canvas);
         panel.AddComponent<FocusScope>();
         MakeButton(scene, panel, "panelOk", new Vector2(0f, -400f), clicks);
+        MakeButton(scene, panel, "panelSecond", new Vector2(0f, -500f), clicks);
         panel.SetActive(false);
     }
 
