@@ -17,6 +17,10 @@ public sealed class Button : UIElement
     /// while no scope is open): Esc for a pause button, say.</summary>
     public GameKey? Shortcut { get; set; }
 
+    /// <summary>What Left and Right do while the button has the focus, when bound (a volume row): they
+    /// run these instead of moving the focus. Null when unbound.</summary>
+    internal (Component Target, Action<Component> Lower, Action<Component> Raise)? Steps { get; private set; }
+
     /// <summary>Whether it can be clicked now: switched on, enabled and interactable.</summary>
     public bool IsClickable => Interactable && IsActiveAndEnabled;
 
@@ -33,7 +37,35 @@ public sealed class Button : UIElement
         return this;
     }
 
+    /// <summary>Makes Left run <paramref name="lower"/> and Right <paramref name="raise"/> of
+    /// <paramref name="target"/> while the button has the focus, in place of moving the focus.</summary>
+    public Button BindSteps(Component target, string lower, string raise)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ComponentTypeInfo info = target.Engine.TypeInfo(target.GetType());
+        Action<Component> down = info.Operation(lower) ?? throw new ArgumentException($"{target.GetType().Name} has no operation {lower}");
+        Action<Component> up = info.Operation(raise) ?? throw new ArgumentException($"{target.GetType().Name} has no operation {raise}");
+        Steps = (target, down, up);
+        return this;
+    }
+
     internal override void OnCreated(Scene scene) => scene.Buttons.Add(this);
+
+    /// <summary>Runs the Left (<paramref name="raise"/> false) or Right step.</summary>
+    internal void Step(bool raise)
+    {
+        if (Steps is not { } steps || !IsClickable)
+        {
+            return;
+        }
+
+        if (Engine.Tracing)
+        {
+            Engine.Trace((raise ? "step up " : "step down ") + GameObject.Name);
+        }
+
+        Engine.Guard(steps.Target, raise ? "raise" : "lower", raise ? steps.Raise : steps.Lower);
+    }
 
     /// <summary>Runs the bound operations, as a click does.</summary>
     public void Click()

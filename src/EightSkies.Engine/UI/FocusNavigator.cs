@@ -8,7 +8,8 @@ namespace EightSkies.Engine.UI;
 /// Keyboard and gamepad use of the buttons, run each frame after the pointer events: inside the
 /// most recently opened <see cref="FocusScope"/> one button has the focus (drawn highlighted), the
 /// direction keys move it to the nearest button that way (wrapping round at the ends), Confirm
-/// clicks it, Cancel clicks the scope's <see cref="FocusScope.Cancel"/> button, and a button's
+/// clicks it (on a button with steps, Left and Right step its value instead), Cancel clicks the
+/// scope's <see cref="FocusScope.Cancel"/> button, and a button's
 /// <see cref="Button.Shortcut"/> key clicks it. When a scope opened over another closes, the one
 /// uncovered gets back the button it had focused. With no scope open (a
 /// game in play) nothing has the focus and only shortcuts act, so the arrows steer the ship.
@@ -110,13 +111,17 @@ public sealed class FocusNavigator
             {
                 Move(open, new Vector2(0f, -1f));
             }
-            else if (input.WasPressed(GameKey.Left))
+            else if (input.WasPressed(GameKey.Left) || input.WasPressed(GameKey.Right))
             {
-                Move(open, new Vector2(-1f, 0f));
-            }
-            else if (input.WasPressed(GameKey.Right))
-            {
-                Move(open, new Vector2(1f, 0f));
+                bool right = !input.WasPressed(GameKey.Left);
+                if (Focused is { Steps: not null } stepped)
+                {
+                    stepped.Step(right);
+                }
+                else
+                {
+                    Move(open, new Vector2(right ? 1f : -1f, 0f));
+                }
             }
 
             if (input.WasPressed(GameKey.Confirm) && Focused is { } focused)

@@ -12,7 +12,7 @@ public enum SettingKind
     /// <summary>Switches between the left and the right stick.</summary>
     PadStick,
 
-    /// <summary>Steps 100, 80, … 0, then 100 again.</summary>
+    /// <summary>Pressed, steps 100, 80, … 0, then 100 again; Left and Right step it by 10 without wrapping.</summary>
     Volume,
 
     /// <summary>Switches on and off.</summary>

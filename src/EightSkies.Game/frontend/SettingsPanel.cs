@@ -9,12 +9,20 @@ namespace EightSkies.Game.Frontend;
 /// <summary>
 /// The settings panel of the title and the pause panel: each row shows an option's value and changes
 /// it when pressed. A key or gamepad row waits for the next key or button (a prompt takes the focus
-/// meanwhile, so the arrows and Enter bind rather than move); a key already bound to another action
-/// swaps places with it, so no action is left without one. Every change is written at once.
+/// meanwhile, so the arrows and Enter bind rather than move, and stays until the key is let go, so
+/// the key bound does nothing else); a key already bound to another action swaps places with it, so
+/// no action is left without one. A volume steps by 10 % with Left and Right, and down by 20 % (round
+/// from 0 to 100) when pressed. Every change is written at once.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
+    public const int VolumeStep = 10;
+
+    private const int PressedVolumeStep = 20;
+
     private static readonly string[] Percent = MakePercent();
+
+    private static readonly GameKey[] AllKeys = Enum.GetValues<GameKey>();
 
     public SettingsRow[] rows = [];
 
@@ -26,6 +34,9 @@ public sealed class SettingsPanel : Component
 
     private SettingsRow? awaiting;
     private long awaitingSince;
+
+    // Bound, the prompt stays until every key is up: the key just bound must not act in its new role.
+    private bool releasing;
 
     private SettingsStore? Options => Engine.Options;
 
@@ -57,7 +68,7 @@ public sealed class SettingsPanel : Component
                 break;
             case SettingKind.Volume:
                 int volume = Math.Clamp(GameOptions.Get(Options, row.option), 0, 100);
-                GameOptions.Set(Options, row.option, volume == 0 ? 100 : ((volume - 1) / 20) * 20);
+                GameOptions.Set(Options, row.option, volume == 0 ? 100 : ((volume - 1) / PressedVolumeStep) * PressedVolumeStep);
                 break;
             case SettingKind.Toggle:
                 GameOptions.Set(Options, row.option, GameOptions.IsOn(Options, row.option) ? 0 : 1);
@@ -76,8 +87,25 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    /// <summary>Left or Right on a volume row: 10 % down or up, stopping at 0 and 100.</summary>
+    public void StepVolume(SettingsRow row, int by)
+    {
+        GameOptions.Set(Options, row.option, Math.Clamp(GameOptions.Get(Options, row.option) + by, 0, 100));
+        Refresh();
+    }
+
     protected override void Update()
     {
+        if (releasing)
+        {
+            if (!AnyKeyHeld(Engine.Input))
+            {
+                StopWaiting();
+            }
+
+            return;
+        }
+
         // Not in the frame of the press itself: the Enter or A that pressed the row is not the new key.
         if (awaiting is null || Time.FrameCount <= awaitingSince)
         {
@@ -116,13 +144,28 @@ public sealed class SettingsPanel : Component
         }
 
         GameOptions.Set(Options, option, code);
-        StopWaiting();
+        awaiting = null;
+        releasing = true;
         Refresh();
+    }
+
+    private static bool AnyKeyHeld(InputState input)
+    {
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            if (input.IsHeld(AllKeys[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void StopWaiting()
     {
         awaiting = null;
+        releasing = false;
         prompt?.SetActive(false);
     }
 

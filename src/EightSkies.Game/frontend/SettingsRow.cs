@@ -22,4 +22,8 @@ public sealed class SettingsRow : Component
     public SettingsPanel? panel;
 
     public void Press() => panel?.Press(this);
+
+    public void Lower() => panel?.StepVolume(this, -SettingsPanel.VolumeStep);
+
+    public void Raise() => panel?.StepVolume(this, SettingsPanel.VolumeStep);
 }

@@ -11,9 +11,12 @@ namespace EightSkies.Game.Scenes;
 public static class SettingsPanelBuilder
 {
     private const float RowWidth = 330f;
-    private const float RowHeight = 70f;
-    private const float RowStep = 82f;
     private const float TopRow = 430f;
+
+    // The lowest row's centre: under it sit the close button and the hint.
+    private const float BottomRow = -400f;
+
+    private static readonly Color Hint = new(0.8f, 0.85f, 1f, 0.85f);
 
     private static readonly (string Option, SettingKind Kind, string CaptionKey)[] Left =
     [
@@ -47,41 +50,47 @@ public static class SettingsPanelBuilder
     /// no canvas: the caller adds it to the canvas after everything it covers, so it is drawn on top.</summary>
     public static SettingsPanel Build(Scene scene, CanvasKit ui)
     {
-        // Opaque: nothing of the screen behind (its buttons, its hint) shows through the rows.
+        // Opaque: nothing of the screen behind (its buttons, its hint) shows through the rows. No
+        // sprite: the plain fill is solid to its edges, where a stretched small sprite fades out.
         GameObject root = scene.CreateObject("Settings");
-        root.AddComponent(new Image { Sprite = new Sprite("white"), Width = 720f, Height = 1280f, Color = new Color(0f, 0f, 0.03f, 1f) });
+        root.AddComponent(new Image { Width = 720f, Height = 1280f, Color = new Color(0f, 0f, 0.03f, 1f) });
         ui.ImageObject(root, "SettingsFrame", "panel", Vector2.Zero, 710f, 1200f);
         ui.Say(ui.Label(root, "SettingsCaption", new Vector2(0f, 530f), 600f, 90f, 56f, CanvasKit.Gold), "common.settings");
         SettingsPanel panel = root.AddComponent(new SettingsPanel { texts = ui.Texts });
+
+        // The taller column sets the spacing, so rows added later still fit above the close button.
+        float step = MathF.Min(82f, (TopRow - BottomRow) / (Math.Max(Left.Length, Right.Length) - 1));
+        float height = MathF.Min(70f, step - 10f);
         var rows = new SettingsRow[Left.Length + Right.Length];
         Button? first = null;
         for (int i = 0; i < Left.Length; i++)
         {
             (string option, SettingKind kind, string caption) = Left[i];
-            rows[i] = Row(ui, root, panel, option, kind, caption, new Vector2(-172f, TopRow - (RowStep * i)), out Button button);
+            rows[i] = Row(ui, root, panel, option, kind, caption, new Vector2(-172f, TopRow - (step * i)), height, out Button button);
             first ??= button;
         }
 
         for (int i = 0; i < Right.Length; i++)
         {
             (string option, SettingKind kind, string caption, string off, string on) = Right[i];
-            SettingsRow row = Row(ui, root, panel, option, kind, caption, new Vector2(172f, TopRow - (RowStep * i)), out _);
+            SettingsRow row = Row(ui, root, panel, option, kind, caption, new Vector2(172f, TopRow - (step * i)), height, out _);
             row.offKey = off;
             row.onKey = on;
             rows[Left.Length + i] = row;
         }
 
         panel.rows = rows;
-        ui.Say(ui.Label(root, "SettingsHint", new Vector2(172f, TopRow - (RowStep * (Right.Length + 0.6f))), RowWidth, 200f, 24f, new Color(0.8f, 0.85f, 1f, 0.85f)), "settings.hint");
         Button close = ui.TextButton(root, "SettingsClose", "common.close", new Vector2(0f, -505f), 300f, 80f);
         close.Shortcut = GameKey.Pause;
         close.Bind(panel, nameof(SettingsPanel.Close));
+        ui.Say(ui.Label(root, "SettingsHint", new Vector2(0f, -572f), 680f, 40f, 24f, Hint), "settings.hint");
 
         // Solid behind its frame, so the rows under it do not show through the question.
-        GameObject prompt = ui.ImageObject(root, "SettingsPrompt", "white", Vector2.Zero, 500f, 200f);
+        GameObject prompt = ui.ImageObject(root, "SettingsPrompt", "white", Vector2.Zero, 500f, 240f);
         prompt.GetComponent<Image>()!.Color = new Color(0.03f, 0.05f, 0.15f, 0.97f);
-        ui.ImageObject(prompt, "SettingsPromptFrame", "panel", Vector2.Zero, 520f, 220f);
-        ui.Say(ui.Label(prompt, "SettingsPromptText", Vector2.Zero, 480f, 180f, 36f, Color.White), "settings.prompt");
+        ui.ImageObject(prompt, "SettingsPromptFrame", "panel", Vector2.Zero, 520f, 260f);
+        ui.Say(ui.Label(prompt, "SettingsPromptText", new Vector2(0f, 25f), 480f, 150f, 36f, Color.White), "settings.prompt");
+        ui.Say(ui.Label(prompt, "SettingsPromptHint", new Vector2(0f, -80f), 480f, 40f, 24f, Hint), "settings.arrowsAlways");
         prompt.AddComponent<FocusScope>();
         prompt.SetActive(false);
         panel.prompt = prompt;
@@ -102,13 +111,18 @@ public static class SettingsPanelBuilder
         canvas.AddComponent(new FpsCorner { fps = fps, frameTime = ms });
     }
 
-    private static SettingsRow Row(CanvasKit ui, GameObject parent, SettingsPanel panel, string option, SettingKind kind, string captionKey, Vector2 at, out Button button)
+    private static SettingsRow Row(CanvasKit ui, GameObject parent, SettingsPanel panel, string option, SettingKind kind, string captionKey, Vector2 at, float height, out Button button)
     {
-        button = ui.TextButton(parent, "Setting_" + option, captionKey, at, RowWidth, RowHeight);
+        button = ui.TextButton(parent, "Setting_" + option, captionKey, at, RowWidth, height);
         Text label = button.GameObject.GetComponentInChildren<Text>()!;
         label.FontSize = 26f;
         SettingsRow row = button.GameObject.AddComponent(new SettingsRow { option = option, kind = kind, captionKey = captionKey, label = label, panel = panel });
         button.Bind(row, nameof(SettingsRow.Press));
+        if (kind == SettingKind.Volume)
+        {
+            button.BindSteps(row, nameof(SettingsRow.Lower), nameof(SettingsRow.Raise));
+        }
+
         return row;
     }
 }

@@ -66,4 +66,70 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
         Assert.True(game.WaitForExit() == 0, game.Output);
         Assert.DoesNotContain("ERROR", game.LogText, StringComparison.Ordinal);
     });
+
+    [VirtualScreenFact("xdotool")]
+    public void A_rebind_keeps_the_highlight_on_its_row_and_the_key_bound_does_not_move_it() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        game.Press("Up");
+        game.Press("Up");
+        game.Press("Return");
+        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        foreach (string key in new[] { "Down", "Down", "Down" })
+        {
+            game.Press(key);
+        }
+
+        game.WaitFor("the right key's row", ": focus Setting_" + GameOptions.KeyRight);
+        game.Press("Return");
+        game.Press("l");
+
+        // Still on the row: one step down is the bomb's row, not a row of the right column or the second.
+        game.Press("Down");
+        game.WaitFor("the row under it", ": focus Setting_" + GameOptions.KeyBomb);
+        // The prompt holds the focus while it shows, then gives it back to the row.
+        Assert.Equal(["Setting_" + GameOptions.KeyRight, "none", "Setting_" + GameOptions.KeyRight, "Setting_" + GameOptions.KeyBomb], FocusFrom(game.LogText, "Setting_" + GameOptions.KeyRight));
+        game.Press("Escape");
+        game.Press("Escape");
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        using var log = new Log();
+        using var options = new SettingsStore(game.DataDir, log, GameOptions.FileName);
+        Assert.Equal('L', GameOptions.Get(options, GameOptions.KeyRight));
+    });
+
+    [VirtualScreenFact("xdotool")]
+    public void Left_and_Right_step_the_music_volume_by_ten_and_Enter_by_twenty_down() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        game.Press("Up");
+        game.Press("Up");
+        game.Press("Return");
+        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        game.Press("Right");
+        game.WaitFor("the music row", ": focus Setting_" + GameOptions.MusicVolume);
+
+        // Left three times: 70; Right four times: 100 and no further; Enter steps 20 down: 80.
+        foreach (string key in new[] { "Left", "Left", "Left", "Right", "Right", "Right", "Right", "Return" })
+        {
+            game.Press(key);
+        }
+
+        game.WaitFor("the last step", ": click Setting_" + GameOptions.MusicVolume);
+        Assert.Equal(["Setting_" + GameOptions.MusicVolume], FocusFrom(game.LogText, "Setting_" + GameOptions.MusicVolume));
+        game.Press("Escape");
+        game.Press("Escape");
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        using var log = new Log();
+        using var options = new SettingsStore(game.DataDir, log, GameOptions.FileName);
+        Assert.Equal(80, GameOptions.Get(options, GameOptions.MusicVolume));
+    });
+
+    // The buttons focused, in order, from the first focus of <paramref name="first"/> on.
+    private static List<string> FocusFrom(string log, string first)
+    {
+        string walk = log[log.IndexOf(": focus " + first, StringComparison.Ordinal)..];
+        return [.. walk.Split('\n').Where(l => l.Contains(": focus ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": focus ", StringComparison.Ordinal) + 8)..].Trim())];
+    }
 }

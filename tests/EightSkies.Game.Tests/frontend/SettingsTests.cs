@@ -22,6 +22,9 @@ public sealed class SettingsTests
         Click(game, "Setting_" + GameOptions.KeyBomb);
         Assert.True(game.Object("SettingsPrompt").ActiveSelf);
         PressKey(game, 'B');
+
+        // The prompt goes once the frame after has seen every key up.
+        game.Step();
         Assert.False(game.Object("SettingsPrompt").ActiveSelf);
         Click(game, "Setting_" + GameOptions.PadPause);
         game.Engine.Input.PadButtonDown = PadButton.Back;
@@ -55,6 +58,78 @@ public sealed class SettingsTests
         Assert.Equal('S', GameOptions.Get(game.Options, GameOptions.KeyUp));
         Assert.Equal('W', GameOptions.Get(game.Options, GameOptions.KeyDown));
         Assert.Equal("키 아래로: W", Label(game, GameOptions.KeyDown));
+    }
+
+    [Theory]
+    [InlineData(100, new[] { GameKey.Left }, 90)]
+    [InlineData(100, new[] { GameKey.Right }, 100)] // no wrapping at the top
+    [InlineData(0, new[] { GameKey.Left }, 0)] // nor at the bottom
+    [InlineData(0, new[] { GameKey.Right, GameKey.Right }, 20)]
+    [InlineData(50, new[] { GameKey.Left, GameKey.Left, GameKey.Right }, 40)]
+    [InlineData(100, new[] { GameKey.Confirm }, 80)] // Enter keeps its 20 % step down
+    [InlineData(0, new[] { GameKey.Confirm }, 100)]
+    public void Left_and_Right_step_a_volume_by_ten_without_wrapping_and_keep_the_focus_on_its_row(int start, GameKey[] presses, int expected)
+    {
+        using var game = new GameHarness();
+        game.Options.SetInt(GameOptions.EffectsVolume, start);
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        game.Engine.Focus.Focus(game.Get<Button>("Setting_" + GameOptions.EffectsVolume));
+        foreach (GameKey key in presses)
+        {
+            MenuTests.Press(game, key);
+        }
+
+        Assert.Equal(expected, GameOptions.Get(game.Options, GameOptions.EffectsVolume));
+        Assert.Equal("효과음: " + expected + "%", Label(game, GameOptions.EffectsVolume));
+        Assert.Equal("Setting_" + GameOptions.EffectsVolume, game.Engine.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void After_a_rebind_the_highlight_stays_on_the_row_and_the_key_bound_does_nothing_until_let_go()
+    {
+        using var game = new GameHarness();
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        string row = "Setting_" + GameOptions.KeyRight;
+        game.Engine.Focus.Focus(game.Get<Button>(row));
+        MenuTests.Press(game, GameKey.Confirm);
+        Assert.True(game.Object("SettingsPrompt").ActiveSelf);
+
+        // L is bound to the right; from the next frame the host reads it as the right key, held.
+        PressKey(game, 'L');
+        Assert.Equal('L', GameOptions.Get(game.Options, GameOptions.KeyRight));
+        game.Engine.Input.SetKey(GameKey.Right, true);
+        game.Step(5);
+        Assert.True(game.Object("SettingsPrompt").ActiveSelf);
+        game.Engine.Input.SetKey(GameKey.Right, false);
+        game.Step(2);
+        Assert.False(game.Object("SettingsPrompt").ActiveSelf);
+        Assert.Equal(row, game.Engine.Focus.Focused?.GameObject.Name);
+        Assert.Equal("키 오른쪽: L", Label(game, GameOptions.KeyRight));
+
+        // Once let go, the key works in its new role: the focus moves right.
+        MenuTests.Press(game, GameKey.Right);
+        Assert.NotEqual(row, game.Engine.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void Every_row_sits_inside_the_frame_above_the_close_button_without_touching_another()
+    {
+        using var game = new GameHarness();
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        (float X, float Y, float W, float H)[] rows = [.. game.Get<SettingsPanel>("Settings").rows.Select(r => r.GetComponent<Button>()!.CanvasRect())];
+        (float _, float closeY, float _, float closeH) = game.Get<Button>("SettingsClose").CanvasRect();
+        foreach ((float x, float y, float w, float h) in rows)
+        {
+            Assert.InRange(x, -355f, 355f - w);
+            Assert.InRange(y, closeY + closeH, 600f - 100f - h);
+            Assert.DoesNotContain(rows, o => o != (x, y, w, h) && o.X < x + w && x < o.X + o.W && o.Y < y + h && y < o.Y + o.H);
+        }
     }
 
     [Fact]
