@@ -211,6 +211,17 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         previousPad = pad;
         previousMouse = mouse;
         meter.EndWork();
+        HoldPictureOfUnstartedScene();
+    }
+
+    // A scene loaded at the end of the last step has not run its first-frame steps (the stage select
+    // lights its buttons there): the screen keeps the previous picture until it has.
+    private void HoldPictureOfUnstartedScene()
+    {
+        if (engine.CurrentScene is { FramesRun: 0 })
+        {
+            SuppressDraw();
+        }
     }
 
     /// <summary>The engine whose scene the window shows: a show's while one plays, else the player's.</summary>

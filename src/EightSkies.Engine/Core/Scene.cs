@@ -199,8 +199,13 @@ public sealed class Scene
     }
 
     /// <summary>One frame of this scene, in the engine's documented order.</summary>
+    /// <summary>How many frames the scene has run: 0 between its build and its first frame, when its
+    /// first-frame steps have not set it up yet, so a host does not draw it then.</summary>
+    public long FramesRun { get; private set; }
+
     internal void RunFrame(float deltaTime)
     {
+        FramesRun++;
         RunFirstFrameSteps();
         MergeUpdatables();
         int count = updatables.Count;

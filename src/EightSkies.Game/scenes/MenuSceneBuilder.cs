@@ -240,6 +240,11 @@ public sealed class MenuSceneBuilder
             {
                 first = press;
             }
+            else
+            {
+                // Dark stages cannot start: the keys pass over them to the ones that do something.
+                press.Interactable = false;
+            }
 
             buttons[i] = button.GetComponent<Image>();
         }

@@ -68,4 +68,37 @@ public sealed class MenuWalkWindowTests : IClassFixture<VirtualScreen>
         Assert.Equal(["0 (Title)", "1 (StageSelect)", "2 (Stage1)", "0 (Title)", "1 (StageSelect)", "2 (Stage1)", "0 (Title)"], loads);
         Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
     });
+
+    [VirtualScreenFact("xdotool")]
+    public void No_scene_is_drawn_before_its_first_frame_has_run_so_the_stage_select_never_shows_every_stage_lit() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        for (int i = 0; i < 6; i++)
+        {
+            game.Press("Return");
+            game.WaitForScene("StageSelect");
+            game.Press("Escape");
+            game.WaitForScene("Title");
+        }
+
+        // The click loads the scene at the end of its frame; the first picture of it comes after a
+        // frame of its own has run (the stage buttons are lit and darkened in that frame).
+        string[] lines = game.LogText.Split('\n');
+        long[] clicks = Frames(lines, ": click StartButton");
+        long[] drawn = Frames(lines, ": scene StageSelect drawn");
+        Assert.Equal(6, clicks.Length);
+        Assert.Equal(clicks.Length, drawn.Length);
+        for (int i = 0; i < clicks.Length; i++)
+        {
+            Assert.True(drawn[i] > clicks[i], $"the stage select loaded by the click in frame {clicks[i]} was drawn in frame {drawn[i]}");
+        }
+    });
+
+    private static long[] Frames(string[] lines, string what) =>
+        [.. lines.Where(l => l.Contains(what, StringComparison.Ordinal)).Select(l =>
+        {
+            int at = l.IndexOf("trace: frame ", StringComparison.Ordinal) + "trace: frame ".Length;
+            return long.Parse(l.AsSpan(at, l.IndexOf(':', at) - at), System.Globalization.CultureInfo.InvariantCulture);
+        })];
 }

@@ -69,16 +69,37 @@ public sealed class StageSelectTests
         Assert.Equal((5, 3, 3), (game.Player.stage, game.Player.power, game.Player.p));
     }
 
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(4, 4)]
+    [InlineData(8, 8)]
+    public void OnlyTheStageReachedTakesTheFocusAndEveryButtonReadsItsStageInKorean(int? stored, int reached)
+    {
+        using var game = stored is int stage ? Select(("staeg", stage)) : Select();
+        for (int n = 1; n <= 8; n++)
+        {
+            Assert.Equal(n == reached, game.Get<Button>("StageButton" + n).IsClickable);
+            Assert.Equal("스테이지 " + n, game.Object("StageNumber" + n).GetComponent<Text>()!.Value);
+        }
+
+        foreach (GameKey key in new[] { GameKey.Left, GameKey.Right, GameKey.Up, GameKey.Down })
+        {
+            MenuTests.Press(game, key);
+            Assert.Contains(game.Engine.Focus.Focused?.GameObject.Name, new[] { "StageButton" + reached, "BackButton" });
+        }
+    }
+
     [Fact]
     public void TheOfferPanelTakesTheKeysAndItsDirectStartKeepsThePower()
     {
         using var game = Select(("staeg", 2), ("power", 1));
         Assert.Equal("StageButton2", game.Engine.Focus.Focused?.GameObject.Name);
+
+        // The dark stages are passed over: down goes to 처음으로 and up back to the stage lit.
         MenuTests.Press(game, GameKey.Down);
-        MenuTests.Press(game, GameKey.Left);
-        Assert.Equal("StageButton3", game.Engine.Focus.Focused?.GameObject.Name);
+        Assert.Equal("BackButton", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Up);
-        MenuTests.Press(game, GameKey.Right);
+        Assert.Equal("StageButton2", game.Engine.Focus.Focused?.GameObject.Name);
         MenuTests.Press(game, GameKey.Confirm);
         Assert.True(MenuTests.Menu(game).adOn!.ActiveSelf);
         Assert.Equal("AdStartButton", game.Engine.Focus.Focused?.GameObject.Name);
