@@ -170,7 +170,11 @@ internal sealed class StageCanvasBuilder
         ui.TextButton(continues, "ContinueAdButton", "gameOver.continueByAd", new Vector2(0f, -20f)).Bind(manager, nameof(GameManager.Adstart));
         ui.TextButton(continues, "ContinueButton", "gameOver.continueNow", new Vector2(0f, -115f)).Bind(manager, nameof(GameManager.EXAdstart));
         manager.gameOverAd = continues;
-        ui.TextButton(panel, "BackButton", "common.back", new Vector2(0f, -210f)).Bind(menu, nameof(OpenScen.GameOverBack));
+        Button back = ui.TextButton(panel, "BackButton", "common.back", new Vector2(0f, GameOverLayout.BackAtFull));
+        back.Bind(menu, nameof(OpenScen.GameOverBack));
+        Text note = ui.Say(ui.Label(panel, "LastChanceNote", new Vector2(0f, -20f), 520f, 100f, 30f, Color.White), "gameOver.leavingEndsTheRun");
+        note.GameObject.SetActive(false);
+        continues.AddComponent(new GameOverLayout { panel = panel.GetComponent<Image>(), backButton = back.GameObject, lastChanceNote = note.GameObject });
         shade.AddComponent<FocusScope>();
         manager.gameOver = shade;
     }

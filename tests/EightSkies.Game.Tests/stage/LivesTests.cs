@@ -52,6 +52,22 @@ public sealed class LivesTests
         Assert.Equal(offered, game.Manager.gameOverAd!.ActiveSelf);
         Assert.Equal(offered, game.Object("ContinueAdButton").ActiveInHierarchy);
         Assert.Equal(offered, game.Object("ContinueButton").ActiveInHierarchy);
+
+        // Without continues the panel says that leaving ends the run, and is laid out for what it
+        // shows: nothing sticks out of it and no hole is left where the buttons were.
+        Assert.Equal(!offered, game.Object("LastChanceNote").ActiveInHierarchy);
+        UIElement frame = game.Get<Image>("GameOverPanel");
+        (float _, float bottom, float _, float height) = frame.CanvasRect();
+        List<(float Y, float H)> shown = [.. frame.GameObject.Children.SelectMany(c => c.Children.Prepend(c))
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<UIElement>() is not null && o.Parent!.GetComponent<Button>() is null)
+            .Select(o => o.GetComponent<UIElement>()!.CanvasRect()).Select(r => (r.Y, r.H)).OrderByDescending(r => r.Y)];
+        Assert.All(shown, r => Assert.InRange(r.Y, bottom, bottom + height - r.H));
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.InRange(shown[i - 1].Y - (shown[i].Y + shown[i].H), -70f, 30f);
+        }
+
+        Assert.InRange(shown[^1].Y - bottom, 0f, 60f);
     }
 
     [Fact]
