@@ -36,6 +36,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new(StepSeconds);
     private readonly PointerTracker pointer = new();
+    private readonly ScreenPointer screenPointer = new();
     private SpriteLibrary? library;
     private string spritesFolder = "";
     private SceneRenderer? renderer;
@@ -132,6 +133,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         EndOwnShow();
         audio?.Dispose();
         fontLayouter?.Dispose();
+        screenPointer.Dispose();
         submitter?.Dispose();
         base.UnloadContent();
     }
@@ -163,7 +165,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
         NoteInputSeen(keys, pad, mouse);
         ViewTransform view = ViewTransform.ForCamera(engine.CurrentScene?.MainCamera, width, height);
-        pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, height, view, engine.Pointer, reportMoves: steps > 0);
+        (int mouseX, int mouseY) = HeldMousePlace(mouse);
+        pointer.Update(mouse.LeftButton == ButtonState.Pressed, mouseX, mouseY, height, view, engine.Pointer, reportMoves: steps > 0);
         input.NoticeMouse(mouse);
         if (steps == 0)
         {
@@ -212,6 +215,19 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         previousMouse = mouse;
         meter.EndWork();
         HoldPictureOfUnstartedScene();
+    }
+
+    // While the button is held, the place comes from the screen's pointer: a jump to an absolute place
+    // (a warp, as some touch and pen drivers make) moves no SDL mouse state then.
+    private (int X, int Y) HeldMousePlace(MouseState mouse)
+    {
+        if (mouse.LeftButton == ButtonState.Pressed && pointer.IsPressing && screenPointer.TryRead(out int x, out int y))
+        {
+            Rectangle client = Window.ClientBounds;
+            return (x - client.X, y - client.Y);
+        }
+
+        return (mouse.X, mouse.Y);
     }
 
     // A scene loaded at the end of the last step has not run its first-frame steps (the stage select

@@ -209,6 +209,15 @@ internal sealed class GameWindow : IDisposable
         WaitFor($"the drag by ({dx}, {dy}) to reach the game", ": pointer drag to ", from);
     }
 
+    /// <summary>Moves the held mouse straight to <paramref name="at"/> in the window, as a touch screen or a
+    /// pen reports places, and returns the drag line the game took.</summary>
+    public string MoveTo((int X, int Y) at)
+    {
+        Act();
+        XDoTool("mousemove", "--window", Window, Number(at.X), Number(at.Y));
+        return WaitFor($"the move to {at} to reach the game", ": pointer drag to ", from).Line;
+    }
+
     public void MouseUp()
     {
         Act();

@@ -52,6 +52,27 @@ public sealed class StageControlsWindowTests : IClassFixture<VirtualScreen>
     });
 
     [VirtualScreenFact("xdotool")]
+    public void The_joystick_follows_the_held_pointer_to_absolute_places_as_a_touch_screen_reports_them() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        Vector2 knob = View.CanvasToWindow(StageSceneBuilder.JoystickHome.X, StageSceneBuilder.JoystickHome.Y);
+        GameWindow game = t.Start(new GameStart(), "--stage", "1", "--window", "540x960", "--seed", "1", "--mute");
+        game.WaitForScene("Stage1");
+        game.MouseDown(((int)knob.X, (int)knob.Y), "Joystick");
+
+        // Each jump lands where it was sent: up, then up and to the right.
+        foreach ((int dx, int dy) in new[] { (0, -60), (45, -45) })
+        {
+            (int X, int Y) at = ((int)knob.X + dx, (int)knob.Y + dy);
+            string line = game.MoveTo(at);
+            Vector2 canvas = View.WindowToCanvas(at.X, at.Y);
+            string expected = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pointer drag to ({canvas.X:F0}, {canvas.Y:F0})");
+            Assert.True(line.Contains(expected, StringComparison.Ordinal), $"wanted {expected}, the game says: {line}");
+        }
+
+        game.MouseUp();
+    });
+
+    [VirtualScreenFact("xdotool")]
     public void The_bomb_key_greys_the_gauge() => WindowTest.Run(screen, output, Limit, t =>
     {
         Vector2 button = View.CanvasToWindow(StageSceneBuilder.BombButtonAt.X, StageSceneBuilder.BombButtonAt.Y);
