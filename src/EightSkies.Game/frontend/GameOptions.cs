@@ -44,6 +44,17 @@ public static class GameOptions
     /// <summary>The boss's health bar under the HUD; on by default.</summary>
     public const string BossBar = "bossBar";
 
+    /// <summary>The on-screen joystick and bomb button: <see cref="TouchControlsWhenUsed"/> (drawn
+    /// fully once the mouse or a touch is used, see-through for keys and pads), <see cref="TouchControlsAlways"/>
+    /// or <see cref="TouchControlsNever"/> (not drawn and not touched; the bomb key still works).</summary>
+    public const string TouchControls = "touchControls";
+
+    public const int TouchControlsWhenUsed = 0;
+
+    public const int TouchControlsAlways = 1;
+
+    public const int TouchControlsNever = 2;
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -67,6 +78,7 @@ public static class GameOptions
         (Language, 0),
         (GameSpeed, PlaySpeed.Full),
         (BossBar, 1),
+        (TouchControls, TouchControlsWhenUsed),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

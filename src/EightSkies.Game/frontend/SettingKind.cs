@@ -23,4 +23,7 @@ public enum SettingKind
 
     /// <summary>Steps the play speed one step slower, from the slowest back to full.</summary>
     Speed,
+
+    /// <summary>Steps through its words, back to the first after the last.</summary>
+    Choice,
 }

@@ -70,6 +70,9 @@ public sealed class SettingsPanel : Component
                 int volume = Math.Clamp(GameOptions.Get(Options, row.option), 0, 100);
                 GameOptions.Set(Options, row.option, volume == 0 ? 100 : ((volume - 1) / PressedVolumeStep) * PressedVolumeStep);
                 break;
+            case SettingKind.Choice:
+                GameOptions.Set(Options, row.option, (ChoiceOf(row) + 1) % row.choiceKeys.Length);
+                break;
             case SettingKind.Toggle:
                 GameOptions.Set(Options, row.option, GameOptions.IsOn(Options, row.option) ? 0 : 1);
                 break;
@@ -191,8 +194,16 @@ public sealed class SettingsPanel : Component
             SettingKind.PadStick => Say(value == 0 ? "settings.leftStick" : "settings.rightStick"),
             SettingKind.Volume or SettingKind.Speed => Percent[Math.Clamp(value, 0, 100)],
             SettingKind.Language => Say(texts?.Language == GameLanguage.English ? "settings.english" : "settings.korean"),
+            SettingKind.Choice => Say(row.choiceKeys[ChoiceOf(row)]),
             _ => Say(value != 0 ? row.onKey : row.offKey),
         };
+    }
+
+    // A value out of the choice's range (an options file edited by hand) counts as its first word.
+    private int ChoiceOf(SettingsRow row)
+    {
+        int value = GameOptions.Get(Options, row.option);
+        return value >= 0 && value < row.choiceKeys.Length ? value : 0;
     }
 
     private string Say(string key) => texts is null ? key : texts[key];

@@ -17,6 +17,9 @@ public sealed class SettingsRow : Component
 
     public string onKey = "";
 
+    /// <summary>For a choice: the text keys of its words, by value.</summary>
+    public string[] choiceKeys = [];
+
     public Text? label;
 
     public SettingsPanel? panel;

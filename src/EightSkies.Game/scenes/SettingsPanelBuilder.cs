@@ -44,6 +44,13 @@ public static class SettingsPanelBuilder
         (GameOptions.Language, SettingKind.Language, "settings.language", "", ""),
         (GameOptions.GameSpeed, SettingKind.Speed, "settings.speed", "", ""),
         (GameOptions.BossBar, SettingKind.Toggle, "settings.bossBar", "settings.off", "settings.on"),
+        (GameOptions.TouchControls, SettingKind.Choice, "settings.touchControls", "", ""),
+    ];
+
+    // The words of each choice row, by value.
+    private static readonly (string Option, string[] WordKeys)[] Choices =
+    [
+        (GameOptions.TouchControls, ["settings.touchWhenUsed", "settings.touchAlways", "settings.touchNever"]),
     ];
 
     /// <summary>The panel, switched off; <see cref="SettingsPanel.Open"/> shows it. It is made on
@@ -76,6 +83,7 @@ public static class SettingsPanelBuilder
             SettingsRow row = Row(ui, root, panel, option, kind, caption, new Vector2(172f, TopRow - (step * i)), height, out _);
             row.offKey = off;
             row.onKey = on;
+            row.choiceKeys = Array.Find(Choices, c => c.Option == option).WordKeys ?? [];
             rows[Left.Length + i] = row;
         }
 

@@ -110,7 +110,11 @@ internal sealed class StageCanvasBuilder
         fault.GameObject.SetActive(false);
         manager.scriptFaultText = fault;
 
-        canvas.AddComponent(new ControlsFade { images = [.. joystick, .. bomb] });
+        canvas.AddComponent(new ControlsFade
+        {
+            images = [.. joystick, .. bomb],
+            touchAreas = [canvas.FindChild("Joystick")!.GetComponent<Image>(), bomb[0]],
+        });
         canvas.AddChild(settings.GameObject);
     }
 

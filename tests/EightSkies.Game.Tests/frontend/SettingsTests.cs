@@ -86,6 +86,26 @@ public sealed class SettingsTests
         Assert.Equal("Setting_" + GameOptions.EffectsVolume, game.Engine.Focus.Focused?.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(0, "터치 조작: 쓸 때 보임")]
+    [InlineData(1, "터치 조작: 항상 보임")]
+    [InlineData(2, "터치 조작: 숨김")]
+    [InlineData(3, "터치 조작: 쓸 때 보임")] // round to the first after the last
+    public void The_touch_controls_row_steps_through_its_three_words(int presses, string label)
+    {
+        using var game = new GameHarness();
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Step();
+        Click(game, "SettingsButton");
+        for (int i = 0; i < presses; i++)
+        {
+            Click(game, "Setting_" + GameOptions.TouchControls);
+        }
+
+        Assert.Equal(label, Label(game, GameOptions.TouchControls));
+        Assert.Equal(presses % 3, GameOptions.Get(game.Options, GameOptions.TouchControls));
+    }
+
     [Fact]
     public void After_a_rebind_the_highlight_stays_on_the_row_and_the_key_bound_does_nothing_until_let_go()
     {
