@@ -1,3 +1,4 @@
+using System.Globalization;
 using EightSkies.Desktop.Attract;
 using EightSkies.Desktop.Replays;
 using EightSkies.Engine;
@@ -6,6 +7,7 @@ using EightSkies.Engine.Core;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
+using EightSkies.Engine.UI;
 using EightSkies.Game.Texts;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -22,6 +24,9 @@ namespace EightSkies.Desktop.Window;
 internal sealed class HostGame : Microsoft.Xna.Framework.Game
 {
     private const float StepSeconds = 1f / 60f;
+
+    // Long enough to read where the picture went, short enough not to sit over play.
+    private const float ToastSeconds = 3f;
 
     private readonly GameEngine engine;
     private readonly WindowOptions options;
@@ -422,6 +427,8 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
             Exit();
         }
 
+        ToastSnapshot();
+
         base.Draw(gameTime);
         meter.EndWork();
         if (meter.Drawn(gameTime.TotalGameTime.TotalSeconds))
@@ -470,6 +477,29 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         input.Bindings.Read(store);
         volumes.Follow(store, engine.Audio, audio);
         windowMode.FollowOption(store);
+    }
+
+    // F12 says where the picture went, for a moment, over whatever the screen shows (after the
+    // picture is taken, so it is not in it).
+    private void ToastSnapshot()
+    {
+        if (!screenshots.TryTakeSnapshotDone(out string folder, out string name, out bool written) || texts is null || engine.CurrentScene is not Scene scene)
+        {
+            return;
+        }
+
+        string message = written
+            ? string.Format(CultureInfo.InvariantCulture, texts["host.screenshotSaved"], name, ShortFolder(folder))
+            : texts["host.screenshotFailed"];
+        NoticeBanner.Show(scene, message, ToastSeconds);
+        engine.Trace("toast " + message.Replace('\n', ' '));
+    }
+
+    // The home folder as ~, so the place fits on the toast.
+    private static string ShortFolder(string folder)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 0 && folder.StartsWith(home, StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
     }
 
     private void HandleWindowKeys(KeyboardState keys)

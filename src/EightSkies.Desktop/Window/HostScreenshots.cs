@@ -12,6 +12,7 @@ internal sealed class HostScreenshots
     private readonly WindowOptions options;
     private readonly long screenshotFrame;
     private bool snapshotDue;
+    private (string Folder, string Name, bool Written)? snapshotDone;
 
     public HostScreenshots(WindowOptions options, float stepSeconds)
     {
@@ -34,6 +35,15 @@ internal sealed class HostScreenshots
     /// <summary>F12: a screenshot at the next draw.</summary>
     public void AskSnapshot() => snapshotDue = true;
 
+    /// <summary>The F12 screenshot written (or not) since the last look, once, for the player to be told.</summary>
+    public bool TryTakeSnapshotDone(out string folder, out string name, out bool written)
+    {
+        (folder, name, written) = snapshotDone ?? (string.Empty, string.Empty, false);
+        bool done = snapshotDone is not null;
+        snapshotDone = null;
+        return done;
+    }
+
     /// <summary>Writes what is due from the frame just drawn; the exit code once the command line's screenshot is written, else null.</summary>
     public int? WriteDue(GraphicsDevice device, Log log)
     {
@@ -48,7 +58,8 @@ internal sealed class HostScreenshots
         {
             snapshotDue = false;
             string name = $"EightSkies-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
-            ScreenshotWriter.TryWrite(device, Path.Combine(options.ScreenshotFolder, name), log);
+            bool written = ScreenshotWriter.TryWrite(device, Path.Combine(options.ScreenshotFolder, name), log);
+            snapshotDone = (options.ScreenshotFolder, name, written);
         }
 
         return exitCode;

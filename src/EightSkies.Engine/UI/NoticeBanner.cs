@@ -13,14 +13,16 @@ public sealed class NoticeBanner : Component
     public const string ObjectName = "SystemNotice";
     public const float Seconds = 6f;
     private double shownUntil;
+    private float shownFor = Seconds;
 
     // Where the first banner stands, and how far below it each one still showing puts the next.
     private const float Top = 560f;
     private const float Spacing = 100f;
 
-    /// <summary>Puts a banner with <paramref name="message"/> into <paramref name="scene"/>, under any
-    /// banner still showing, so that one notice never hides another.</summary>
-    public static GameObject Show(Scene scene, string message)
+    /// <summary>Puts a banner with <paramref name="message"/> into <paramref name="scene"/> for
+    /// <paramref name="seconds"/> of real time, under any banner still showing, so that one notice
+    /// never hides another.</summary>
+    public static GameObject Show(Scene scene, string message, float seconds = Seconds)
     {
         int showing = 0;
         IReadOnlyList<GameObject> objects = scene.Objects;
@@ -38,11 +40,11 @@ public sealed class NoticeBanner : Component
         label.Transform.LocalPosition = new Vector3(0f, Top - (showing * Spacing), 0f);
         label.AddComponent(new Image { Sprite = new Sprite("white"), Color = new Color(0f, 0f, 0f, 0.7f), Width = 720f, Height = 90f, RaycastTarget = false });
         label.AddComponent(new Text { Value = message, FontSize = 30f, Width = 700f, Height = 80f, Color = new Color(1f, 0.9f, 0.5f) });
-        root.AddComponent<NoticeBanner>();
+        root.AddComponent(new NoticeBanner { shownFor = seconds });
         return root;
     }
 
-    protected internal override void OnEnable() => shownUntil = Engine.Time.UnscaledTime + Seconds;
+    protected internal override void OnEnable() => shownUntil = Engine.Time.UnscaledTime + shownFor;
 
     protected internal override void Update()
     {

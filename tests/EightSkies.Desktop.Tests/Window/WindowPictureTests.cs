@@ -33,6 +33,21 @@ public sealed class WindowPictureTests : IClassFixture<VirtualScreen>
         Assert.True(png.Share(left, top, right, bottom, (x, y) => !png.IsBlack(x, y)) > 0.95, "the picture is mostly black");
     });
 
+    [VirtualScreenFact("xdotool")]
+    public void F12_says_on_screen_where_the_screenshot_went() => WindowTest.Run(screen, output, Limit, t =>
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        string shot = game.Screenshot();
+        string toast = game.WaitFor("the toast", ": toast ");
+        Assert.Contains(Path.GetFileName(shot), toast, StringComparison.Ordinal);
+        Assert.Contains("screenshots", toast, StringComparison.Ordinal);
+
+        // Taken before the toast is put up, the picture has none of it: the title's top is bare sky.
+        var png = new PngPixels(shot);
+        Assert.True(png.Share(0, 30, 540, 90, (x, y) => png.At(x, y) is { R: > 200, G: > 170, B: < 170 }) < 0.002);
+    });
+
     [VirtualScreenFact]
     public void Korean_text_draws_as_glyphs() => WindowTest.Run(screen, output, Limit, t =>
     {
