@@ -41,8 +41,9 @@ public sealed class CanvasKit
     /// the field or the menu dimmed behind it, so the choice in front reads at once.</summary>
     public GameObject Shade(GameObject canvas, string name)
     {
-        GameObject shade = ImageObject(canvas, name, "white", Vector2.Zero, 720f, 1280f);
-        shade.GetComponent<Image>()!.Color = new Color(0f, 0f, 0.02f, 0.6f);
+        // A plain fill, even to the screen's edges (a stretched small sprite fades out there).
+        GameObject shade = scene.CreateObject(name, GameObject.Untagged, canvas);
+        shade.AddComponent(new Image { Width = 720f, Height = 1280f, Color = new Color(0f, 0f, 0.02f, 0.6f) });
         shade.SetActive(false);
         return shade;
     }

@@ -280,6 +280,11 @@ public sealed class MenuSceneBuilder
         close.Shortcut = GameKey.Pause;
         close.Bind(menu, nameof(OpenScen.CloseOffer));
         shade.AddComponent(new FocusScope { FirstSelected = byAd, Cancel = close });
+
+        // The panel's own hint, on a band that covers the screen's hint behind it.
+        GameObject band = ui.ImageObject(shade, "PowerOfferHintBand", "panel", new Vector2(0f, -590f), 720f, 64f);
+        band.GetComponent<Image>()!.Color = new Color(0.02f, 0.03f, 0.1f, 1f);
+        ui.Say(ui.Label(band, "PowerOfferHint", Vector2.Zero, 680f, 60f, 28f, Dim), "offer.hint");
         canvas.AddComponent(new Ad2mobVideoAd(scene.Engine.Ads.Config));
         menu.adOn = shade;
         menu.oen = oen;

@@ -90,6 +90,18 @@ public sealed class StageSelectTests
     }
 
     [Fact]
+    public void TheOfferPanelShowsItsOwnHintOverTheScreensHint()
+    {
+        using var game = Select(("power", 1));
+        MenuTests.Press(game, GameKey.Confirm);
+        Assert.Equal("방향키로 고르고 Enter로 시작 · Esc 닫기", game.Object("PowerOfferHint").GetComponent<Text>()!.Value);
+        (float x, float y, float w, float h) = game.Get<Image>("PowerOfferHintBand").CanvasRect();
+        (float hx, float hy, float hw, float hh) = game.Object("Hint").GetComponent<Text>()!.CanvasRect();
+        Assert.True(x <= hx && y <= hy && x + w >= hx + hw && y + h >= hy + hh, "the band leaves part of the screen's hint showing");
+        Assert.Equal(1f, game.Get<Image>("PowerOfferHintBand").Color.A);
+    }
+
+    [Fact]
     public void TheOfferPanelTakesTheKeysAndItsDirectStartKeepsThePower()
     {
         using var game = Select(("staeg", 2), ("power", 1));
