@@ -193,6 +193,10 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         {
             engine.Screen.Width = width;
             engine.Screen.Height = height;
+
+            // Read before every step, not once an update: a key bound in one step of a catching-up
+            // update must be the bound key in the next, or it reaches the game as a fresh press later.
+            input.Bindings.Read(engine.Options);
             input.Apply(keys, pad);
 
             // After the keyboard, so the autoplay bot's axes are the ones the frame sees.
