@@ -52,8 +52,8 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
         game.WaitForScene("Title");
         game.WaitFor("이야기 focused again on the title", ": focus StoryButton");
 
-        game.Press("Down");
-        game.WaitFor("설정 focused", ": focus SettingsButton");
+        // Down past whatever sits between (the other screens' buttons) to 설정.
+        WalkDownTo(game, "SettingsButton");
         game.Press("Return");
         game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
         game.Press("Escape");
@@ -131,5 +131,19 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
     {
         string walk = log[log.IndexOf(": focus " + first, StringComparison.Ordinal)..];
         return [.. walk.Split('\n').Where(l => l.Contains(": focus ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": focus ", StringComparison.Ordinal) + 8)..].Trim())];
+    }
+
+    private static void WalkDownTo(GameWindow game, string button)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            game.Press("Down");
+            if (game.WaitFor("the focus to move down", ": focus ").EndsWith(" " + button, StringComparison.Ordinal))
+            {
+                return;
+            }
+        }
+
+        Assert.Fail("Down never reached " + button);
     }
 }
