@@ -94,21 +94,11 @@ public class HeadlessRunnerTests
         var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
         DemoScene.Install(engine);
         engine.LoadScene(DemoScene.Index);
-        HeadlessReport quiet = HeadlessRunner.Run(engine, 3f);
+        HeadlessReport quiet = RunBeside(engine, allocates: false);
 
-        // A busy neighbour thread, as the store's writer or the runtime can be.
-        using var stop = new CancellationTokenSource();
-        var busy = new Thread(() =>
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                GC.KeepAlive(new byte[4096]);
-            }
-        });
-        busy.Start();
-        HeadlessReport crowded = HeadlessRunner.Run(engine, 3f);
-        stop.Cancel();
-        busy.Join();
+        // A neighbour thread that makes 4 KB each frame, as the store's writer or the runtime can: it
+        // works in step with the frames, so a loaded machine cannot starve it out of the run.
+        HeadlessReport crowded = RunBeside(engine, allocates: true);
 
         // The neighbour's 4 KB a frame stays out of the game thread's figure; a few bytes of the
         // runtime's own (a method compiled anew under a loaded machine) may come and go.
@@ -116,6 +106,41 @@ public class HeadlessRunnerTests
         Assert.True(crowded.OtherThreadsAllocatedBytesPerFrame > 4096, crowded.OtherThreadsAllocatedBytesPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using JsonDocument json = JsonDocument.Parse(crowded.ToJson());
         Assert.True(json.RootElement.GetProperty("otherThreadsAllocatedBytesPerFrame").GetDouble() > 4096);
+    }
+
+    private static HeadlessReport RunBeside(GameEngine engine, bool allocates)
+    {
+        using var frameDue = new SemaphoreSlim(0);
+        using var frameDone = new SemaphoreSlim(0);
+        bool stop = false;
+        var neighbour = new Thread(() =>
+        {
+            while (true)
+            {
+                frameDue.Wait();
+                if (Volatile.Read(ref stop))
+                {
+                    return;
+                }
+
+                if (allocates)
+                {
+                    GC.KeepAlive(new byte[4096]);
+                }
+
+                frameDone.Release();
+            }
+        });
+        neighbour.Start();
+        HeadlessReport report = HeadlessRunner.Run(engine, 3f, beforeFrame: _ =>
+        {
+            frameDue.Release();
+            frameDone.Wait();
+        });
+        Volatile.Write(ref stop, true);
+        frameDue.Release();
+        neighbour.Join();
+        return report;
     }
 
     [Theory]
