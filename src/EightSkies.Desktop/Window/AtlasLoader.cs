@@ -37,7 +37,7 @@ public static class AtlasLoader
 
         foreach (AtlasPage page in library.BeginVariant(variant))
         {
-            page.Texture?.Dispose();
+            page.Release();
         }
 
         string folder = Path.Combine(spritesFolder, "stage" + variant);

@@ -24,6 +24,15 @@ public sealed class SceneRenderer
     /// <summary>What a sprite no atlas has is drawn in, so it stands out.</summary>
     internal static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
 
+    // How far one ring of an outline reaches, in world units (about 2 px in a 960-pixel-high window).
+    internal const float OutlineUnits = 0.02f;
+
+    internal static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly SpriteLibrary library;
     private readonly QuadBatch batch;
     private readonly Log log;
@@ -142,6 +151,7 @@ public sealed class SceneRenderer
         }
 
         Array.Sort(keys, items, 0, n);
+        int outlinedUpTo = 0;
         for (int k = 0; k < n; k++)
         {
             int item = items[k];
@@ -149,6 +159,11 @@ public sealed class SceneRenderer
             switch (item >> KindShift)
             {
                 case SpriteKind:
+                    if (k >= outlinedUpTo && sprites[index].Outline.A > 0f)
+                    {
+                        outlinedUpTo = DrawOutlines(sprites, k, n, view);
+                    }
+
                     DrawSprite(sprites[index], spriteRegions[index], spritePositions[index], view);
                     break;
                 case MeshKind:
@@ -159,6 +174,42 @@ public sealed class SceneRenderer
                     break;
             }
         }
+    }
+
+    // The outlines of a run of outlined sprites from item k on, under the run's sprites: drawn together,
+    // a run of bullets takes two page changes rather than two per bullet. Returns where the run ends.
+    private int DrawOutlines(ActiveSet<SpriteRenderer> sprites, int k, int n, in ViewTransform view)
+    {
+        int end = k;
+        while (end < n && items[end] >> KindShift == SpriteKind && sprites[items[end] & IndexMask].Outline.A > 0f)
+        {
+            end++;
+        }
+
+        // A black edge two steps out, then the ring's colour one step out, in view pixels.
+        float step = MathF.Max(1f, MathF.Round(view.PixelsPerUnit * OutlineUnits)) / view.PixelsPerUnit;
+        for (int ring = 2; ring >= 1; ring--)
+        {
+            for (int j = k; j < end; j++)
+            {
+                int index = items[j] & IndexMask;
+                SpriteRenderer r = sprites[index];
+                AtlasRegion region = spriteRegions[index];
+                AtlasPage silhouette = region.Page.Silhouette;
+                GameColor color = ring == 2 ? GameColor.Black with { A = r.Outline.A * r.Color.A } : r.Outline with { A = r.Outline.A * r.Color.A };
+                Vector3 scale = r.Transform.LossyScale;
+                float w = region.WidthUnits * scale.X * (r.FlipX ? -1f : 1f);
+                float h = region.HeightUnits * scale.Y * (r.FlipY ? -1f : 1f);
+                Vector3 at = spritePositions[index];
+                for (int d = 0; d < OutlineDirections.Length; d++)
+                {
+                    Vector2 offset = OutlineDirections[d] * (step * ring);
+                    DrawQuadAt(region, new Vector2(at.X + offset.X, at.Y + offset.Y), w, h, region.PivotX, region.PivotY, r.Transform.Rotation, color, view, silhouette);
+                }
+            }
+        }
+
+        return end;
     }
 
     private void DrawSprite(SpriteRenderer r, AtlasRegion region, Vector3 position, in ViewTransform view)
@@ -173,8 +224,9 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A region placed in the world by its pivot, size in units (negative mirrors) and rotation.</summary>
-    private void DrawQuadAt(AtlasRegion region, Vector2 position, float w, float h, float pivotX, float pivotY, float rotation, GameColor color, in ViewTransform view)
+    private void DrawQuadAt(AtlasRegion region, Vector2 position, float w, float h, float pivotX, float pivotY, float rotation, GameColor color, in ViewTransform view, AtlasPage? onPage = null)
     {
+        AtlasPage page = onPage ?? region.Page;
         float ppu = view.PixelsPerUnit;
         Vector2 origin = view.WorldToView(position.X, position.Y);
         float left = -pivotX * w * ppu;
@@ -185,7 +237,7 @@ public sealed class SceneRenderer
         if (rotation == 0f)
         {
             batch.Add(
-                region.Page,
+                page,
                 origin.X + left, origin.Y - top, origin.X + right, origin.Y - top,
                 origin.X + left, origin.Y - bottom, origin.X + right, origin.Y - bottom,
                 region.U0, region.V0, region.U1, region.V1,
@@ -197,7 +249,7 @@ public sealed class SceneRenderer
 
         // Rotated in world axes (y up), then flipped into view pixels (y down).
         batch.Add(
-            region.Page,
+            page,
             origin.X + (left * cos) - (top * sin), origin.Y - ((left * sin) + (top * cos)),
             origin.X + (right * cos) - (top * sin), origin.Y - ((right * sin) + (top * cos)),
             origin.X + (left * cos) - (bottom * sin), origin.Y - ((left * sin) + (bottom * cos)),

@@ -21,6 +21,10 @@ public sealed class SpriteRenderer : Component
     /// </summary>
     public bool Flashing { get; set; }
 
+    /// <summary>A ring of this colour around the sprite's shape, itself edged in black, so the figure stands
+    /// out from any backdrop; clear (the default) draws none.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
     internal override void OnCreated(Scene scene) => scene.Sprites.Reserve();
 
     internal override void OnBecameActive() => Scene.Sprites.Add(this);

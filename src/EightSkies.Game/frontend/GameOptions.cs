@@ -43,6 +43,8 @@ public static class GameOptions
 
     /// <summary>The boss's health bar under the HUD; on by default.</summary>
     public const string BossBar = "bossBar";
+    /// <summary>1: enemy and boss bullets drawn with a high-contrast outline, from the next stage started.</summary>
+    public const string ClearBullets = "clearBullets";
 
     /// <summary>The on-screen joystick and bomb button: <see cref="TouchControlsWhenUsed"/> (drawn
     /// fully once the mouse or a touch is used, see-through for keys and pads), <see cref="TouchControlsAlways"/>
@@ -79,6 +81,7 @@ public static class GameOptions
         (GameSpeed, PlaySpeed.Full),
         (BossBar, 1),
         (TouchControls, TouchControlsWhenUsed),
+        (ClearBullets, 0),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

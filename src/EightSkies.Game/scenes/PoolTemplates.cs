@@ -258,6 +258,18 @@ public static class PoolTemplates
         return template;
     }
 
+    /// <summary>Rings every enemy and boss bullet in white edged in black, which stands out from every backdrop.</summary>
+    public static void OutlineEnemyBullets(IReadOnlyDictionary<string, GameObject> templates)
+    {
+        foreach (GameObject template in templates.Values)
+        {
+            if (template.Tag == Tags.EnemyBullet && template.GetComponent<SpriteRenderer>() is SpriteRenderer sprite)
+            {
+                sprite.Outline = Color.White;
+            }
+        }
+    }
+
     private static GameObject Body(string key, string tag, float radius, int order)
     {
         var template = new GameObject(key, tag);

@@ -45,6 +45,7 @@ public static class SettingsPanelBuilder
         (GameOptions.GameSpeed, SettingKind.Speed, "settings.speed", "", ""),
         (GameOptions.BossBar, SettingKind.Toggle, "settings.bossBar", "settings.off", "settings.on"),
         (GameOptions.TouchControls, SettingKind.Choice, "settings.touchControls", "", ""),
+        (GameOptions.ClearBullets, SettingKind.Toggle, "settings.clearBullets", "settings.off", "settings.on"),
     ];
 
     // The words of each choice row, by value.

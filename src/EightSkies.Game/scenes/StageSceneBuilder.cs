@@ -128,7 +128,13 @@ public sealed class StageSceneBuilder
         });
 
         ObjManager pool = scene.CreateObject("ObjManager").AddComponent<ObjManager>();
-        PoolTemplates.AssignTo(pool, PoolTemplates.Make(data));
+        IReadOnlyDictionary<string, GameObject> templates = PoolTemplates.Make(data);
+        if (GameOptions.IsOn(scene.Engine.Options, GameOptions.ClearBullets))
+        {
+            PoolTemplates.OutlineEnemyBullets(templates);
+        }
+
+        PoolTemplates.AssignTo(pool, templates);
 
         GameObject player = scene.CreateObject("player", Tags.Player);
         player.Transform.Position = PlayerStart;

@@ -142,6 +142,31 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void A_run_of_outlined_sprites_draws_black_edges_then_rings_of_its_colour_from_the_silhouettes_under_the_sprites()
+    {
+        RecordingSubmitter drawn = Draw(s =>
+        {
+            Sprite(s, "ship", Vector3.Zero, order: 0);
+            Sprite(s, "bullet", new Vector3(-1f, 0f, 0f), order: 5).Outline = new GameColor(1f, 1f, 0f, 1f);
+            Sprite(s, "bullet", new Vector3(1f, 0f, 0f), order: 5).Outline = new GameColor(1f, 1f, 0f, 1f);
+        }, out TestAtlas atlas);
+
+        List<(AtlasPage Page, VertexPositionColorTexture[] Corners)> quads = drawn.Quads();
+        int rings = SceneRenderer.OutlineDirections.Length * 2;
+        Assert.Equal(1 + 1 + (2 * rings) + 2, quads.Count);
+        Assert.Same(atlas.Ships, quads[1].Page);
+        Assert.All(quads[2..(2 + (2 * rings))], q => Assert.Same(atlas.Bullets.Silhouette, q.Page));
+        Assert.All(quads[2..(2 + rings)], q => Assert.Equal(Microsoft.Xna.Framework.Color.Black, q.Corners[0].Color));
+        Assert.All(quads[(2 + rings)..(2 + (2 * rings))], q => Assert.Equal(Microsoft.Xna.Framework.Color.Yellow, q.Corners[0].Color));
+        Assert.All(quads[^2..], q => Assert.Same(atlas.Bullets, q.Page));
+
+        // The black edge reaches twice as far as the ring: the first of each, pushed right, against the bullet.
+        float bullet = quads[^2].Corners[0].Position.X;
+        Assert.Equal(2f * (quads[2 + rings].Corners[0].Position.X - bullet), quads[2].Corners[0].Position.X - bullet, 3);
+        Assert.True(quads[2].Corners[0].Position.X > bullet);
+    }
+
+    [Fact]
     public void Sprites_far_outside_the_view_and_sprites_without_a_picture_are_not_drawn()
     {
         RecordingSubmitter drawn = Draw(s =>
