@@ -15,6 +15,8 @@ namespace EightSkies.Game.Enemies;
 /// </summary>
 public abstract class Enemy : Component
 {
+    private static readonly Color CalmHitTint = new(1f, 0.8f, 0.75f, 1f);
+
     public float speed = 1f;
 
     public float health = 30f;
@@ -38,6 +40,9 @@ public abstract class Enemy : Component
     public Animator? animator;
 
     public Sound? sound;
+
+    /// <summary>Hits show as a soft warm tint instead of the white flash, for players sensitive to flashing.</summary>
+    public bool calmFlash;
 
     private protected SpriteRenderer? spriteRenderer;
 
@@ -120,8 +125,8 @@ public abstract class Enemy : Component
         Required(sound).SoundHit();
         health -= dmg;
         // The grey tint alone reads as a dull cut-out; the white twin makes the hit flash.
-        Required(spriteRenderer).Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        spriteRenderer!.Flashing = true;
+        Required(spriteRenderer).Color = calmFlash ? CalmHitTint : new Color(0.5f, 0.5f, 0.5f, 1f);
+        spriteRenderer!.Flashing = !calmFlash;
         Invoke(nameof(ReturnSprite), 0.1f);
         if (health > 0f)
         {

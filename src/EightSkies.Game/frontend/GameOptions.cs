@@ -57,6 +57,9 @@ public static class GameOptions
 
     public const int TouchControlsNever = 2;
 
+    /// <summary>1: hit flashes and blasts dimmed to a soft tint and the muzzle flash turned down, from the next stage started.</summary>
+    public const string CalmFlashes = "calmFlashes";
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -82,6 +85,7 @@ public static class GameOptions
         (BossBar, 1),
         (TouchControls, TouchControlsWhenUsed),
         (ClearBullets, 0),
+        (CalmFlashes, 0),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

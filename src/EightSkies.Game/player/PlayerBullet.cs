@@ -23,6 +23,9 @@ public sealed class PlayerBullet : Component
     /// <summary>Sounds once per volley; a new volley restarts it.</summary>
     public AudioSource? shotSound;
 
+    /// <summary>The ship's muzzle flash, which the scene binds to every volley.</summary>
+    public MuzzleFlash? muzzleFlash;
+
     // A twentieth of an octave either way, from the cosmetic stream: a stream of shots does not drone, and play never depends on it.
     private const float ShotPitchSpread = 0.05f;
 
@@ -138,6 +141,8 @@ public sealed class PlayerBullet : Component
             shotSound.Pitch = Engine.Cosmetic.Range(-ShotPitchSpread, ShotPitchSpread);
             shotSound.Play();
         }
+
+        muzzleFlash?.Invoke(MuzzleFlash.FireOperation, 0f);
 
         for (int i = 0; i < shots.Length; i++)
         {

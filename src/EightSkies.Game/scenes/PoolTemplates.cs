@@ -270,6 +270,20 @@ public static class PoolTemplates
         }
     }
 
+    /// <summary>Hit flashes become a soft tint and the blast is drawn fainter, for players sensitive to flashing.</summary>
+    public static void CalmFlashes(IReadOnlyDictionary<string, GameObject> templates)
+    {
+        foreach (GameObject template in templates.Values)
+        {
+            if (template.GetComponent<Enemy>() is Enemy enemy)
+            {
+                enemy.calmFlash = true;
+            }
+        }
+
+        templates[PoolKeys.e_01].GetComponent<SpriteRenderer>()!.Color = new Color(1f, 1f, 1f, 0.55f);
+    }
+
     private static GameObject Body(string key, string tag, float radius, int order)
     {
         var template = new GameObject(key, tag);

@@ -46,6 +46,7 @@ public static class SettingsPanelBuilder
         (GameOptions.BossBar, SettingKind.Toggle, "settings.bossBar", "settings.off", "settings.on"),
         (GameOptions.TouchControls, SettingKind.Choice, "settings.touchControls", "", ""),
         (GameOptions.ClearBullets, SettingKind.Toggle, "settings.clearBullets", "settings.off", "settings.on"),
+        (GameOptions.CalmFlashes, SettingKind.Toggle, "settings.calmFlashes", "settings.off", "settings.on"),
     ];
 
     // The words of each choice row, by value.

@@ -134,6 +134,12 @@ public sealed class StageSceneBuilder
             PoolTemplates.OutlineEnemyBullets(templates);
         }
 
+        bool calm = GameOptions.IsOn(scene.Engine.Options, GameOptions.CalmFlashes);
+        if (calm)
+        {
+            PoolTemplates.CalmFlashes(templates);
+        }
+
         PoolTemplates.AssignTo(pool, templates);
 
         GameObject player = scene.CreateObject("player", Tags.Player);
@@ -166,6 +172,7 @@ public sealed class StageSceneBuilder
         ctrl.moo = MakeOverlays(player);
         ctrl.followers = MakeFollowers(player, pool);
         MakeHitbox(player);
+        ctrl.playerBullet.muzzleFlash = MakeMuzzleFlash(player, calm);
 
         GameObject managerObject = scene.CreateObject("GameManager");
         var manager = new GameManager
@@ -334,6 +341,31 @@ public sealed class StageSceneBuilder
     }
 
     // The ship's collider as a bright ring and dot, drawn while the "show hitbox" option is on.
+    // A short spray of sparks at the nose with each volley; calmer flashes keep it small and faint.
+    private MuzzleFlash MakeMuzzleFlash(GameObject player, bool calm)
+    {
+        GameObject nose = scene.CreateObject("MuzzleFlash", GameObject.Untagged, player);
+        nose.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
+        ParticleEffect sparks = nose.AddComponent(new ParticleEffect
+        {
+            Sprite = new Sprite("spark"),
+            MaxParticles = 24,
+            Burst = calm ? 2 : 5,
+            Duration = 0f,
+            Lifetime = 0.09f,
+            MinSpeed = 1f,
+            MaxSpeed = 2.2f,
+            Direction = 90f,
+            Spread = 28f,
+            StartSize = calm ? 0.1f : 0.2f,
+            EndSize = 0.03f,
+            StartColor = calm ? new Color(1f, 0.9f, 0.7f, 0.3f) : new Color(1f, 0.95f, 0.75f, 0.9f),
+            EndColor = new Color(1f, 0.8f, 0.4f, 0f),
+            SortingOrder = 19,
+        });
+        return nose.AddComponent(new MuzzleFlash { ps_MuzzleFlash = sparks });
+    }
+
     private void MakeHitbox(GameObject player)
     {
         var bright = new Color(1f, 0.35f, 1f);
