@@ -69,6 +69,9 @@ public sealed class GameEngine
 
     public InputState Input { get; } = new();
 
+    /// <summary>The gamepad vibration the game asks for, counted down in real time each frame.</summary>
+    public Rumble Rumble { get; } = new();
+
     public ScreenInfo Screen { get; } = new();
 
     public PointerDispatcher Pointer { get; }
@@ -210,6 +213,7 @@ public sealed class GameEngine
             Playback?.AfterFrame();
             Replays.AfterFrame();
             Input.EndFrame();
+            Rumble.Advance(unscaledDeltaSeconds);
         }
         finally
         {

@@ -215,6 +215,7 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         }
 
         TakeTheatreRequest();
+        input.ApplyRumble(engine.Rumble);
         audio?.Advance(Active.CurrentScene);
 
         screenshots.AfterFrames(framesRun);

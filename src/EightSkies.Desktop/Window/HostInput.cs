@@ -19,10 +19,24 @@ internal sealed class HostInput
     private PadButton? pendingPadButton;
     private bool padConnected;
     private Point? lastMouse;
+    private float vibrating;
 
     public HostInput(GameEngine engine)
     {
         this.engine = engine;
+    }
+
+    /// <summary>Sets the pad's motors to the rumble the game asks for, only when that changes.</summary>
+    public void ApplyRumble(Rumble rumble)
+    {
+        float wanted = rumble.Strength;
+        if (wanted == vibrating)
+        {
+            return;
+        }
+
+        vibrating = wanted;
+        GamePad.SetVibration(PlayerIndex.One, wanted, wanted);
     }
 
     /// <summary>The player's key and button choices, read from the options store every update.</summary>

@@ -60,6 +60,9 @@ public static class GameOptions
     /// <summary>1: hit flashes and blasts dimmed to a soft tint and the muzzle flash turned down, from the next stage started.</summary>
     public const string CalmFlashes = "calmFlashes";
 
+    /// <summary>1 (the default): the gamepad rumbles when the ship is hit and when a bomb goes off.</summary>
+    public const string Rumble = "rumble";
+
     /// <summary>Every option and its default.</summary>
     public static readonly (string Key, int Default)[] Defaults =
     [
@@ -86,6 +89,7 @@ public static class GameOptions
         (TouchControls, TouchControlsWhenUsed),
         (ClearBullets, 0),
         (CalmFlashes, 0),
+        (Rumble, 1),
     ];
 
     /// <summary>The option's value, or its default when the store has none (or no store is kept).</summary>

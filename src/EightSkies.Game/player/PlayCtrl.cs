@@ -25,6 +25,10 @@ public sealed class PlayCtrl : Component
     /// <summary>The stage number's label, with {0} for the number.</summary>
     public string stageNumberFormat = "{0}";
 
+    private const float HitRumble = 0.5f;
+
+    private const float BombRumble = 0.9f;
+
     private float keyspeed = 3f;
 
     public int stage = 1;
@@ -273,6 +277,7 @@ public sealed class PlayCtrl : Component
         }
 
         isHit = true;
+        Shake(HitRumble, 0.25f);
         if (power >= 4)
         {
             power = 2;
@@ -485,6 +490,16 @@ public sealed class PlayCtrl : Component
         boho -= 1;
         Required(bohoText).Value = NumberText.Of(boho);
         Required(gameManager).sound?.SoundBomb();
+        Shake(BombRumble, 0.45f);
+    }
+
+    // The pad's answer to a hit or a bomb, unless the player switched it off.
+    private void Shake(float strength, float seconds)
+    {
+        if (GameOptions.IsOn(Engine.Options, GameOptions.Rumble))
+        {
+            Engine.Rumble.Request(strength, seconds);
+        }
     }
 
     /// <summary>Fills the bomb gauge over <c>delayTime</c> seconds; the bomb is ready again when it is full.</summary>

@@ -47,6 +47,7 @@ public static class SettingsPanelBuilder
         (GameOptions.TouchControls, SettingKind.Choice, "settings.touchControls", "", ""),
         (GameOptions.ClearBullets, SettingKind.Toggle, "settings.clearBullets", "settings.off", "settings.on"),
         (GameOptions.CalmFlashes, SettingKind.Toggle, "settings.calmFlashes", "settings.off", "settings.on"),
+        (GameOptions.Rumble, SettingKind.Toggle, "settings.rumble", "settings.off", "settings.on"),
     ];
 
     // The words of each choice row, by value.
