@@ -43,6 +43,7 @@ public static class GameOptions
 
     /// <summary>The boss's health bar under the HUD; on by default.</summary>
     public const string BossBar = "bossBar";
+
     /// <summary>1: enemy and boss bullets drawn with a high-contrast outline, from the next stage started.</summary>
     public const string ClearBullets = "clearBullets";
 

@@ -30,7 +30,7 @@ public sealed class BulletContrastTests
     public void With_the_outline_every_bullet_stands_out_from_the_stages_backdrop_everywhere(int stage)
     {
         Picture sky = Picture.Load(Path.Combine(Sprites, $"stage{stage}", $"backdrop_stage{stage}.png"));
-        List<Picture> bullets = Bullets();
+        List<Picture> bullets = Bullets(stage);
         var plain = new List<double>();
         var outlined = new List<double>();
         foreach (Picture bullet in bullets)
@@ -52,11 +52,36 @@ public sealed class BulletContrastTests
 
     private static string Sprites => Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
 
-    private static List<Picture> Bullets()
+    // Every enemy and boss bullet as the stage shows it: its own art set's version where it has one.
+    private static List<Picture> Bullets(int stage)
     {
-        Picture page = Picture.Load(Path.Combine(Sprites, "bullets.png"));
-        AtlasManifest manifest = AtlasManifest.Parse(File.ReadAllText(Path.Combine(Sprites, "bullets.json")));
-        return [.. manifest.Sprites.Select(e => page.Cut(e.X, e.Y, e.W, e.H))];
+        Dictionary<string, Picture> bullets = Cut(Sprites, "bullets", name => name);
+        string suffix = "@" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach ((string name, Picture own) in Cut(Path.Combine(Sprites, $"stage{stage}"), $"stage{stage}", name => name.EndsWith(suffix, StringComparison.Ordinal) ? name[..^suffix.Length] : null))
+        {
+            if (bullets.ContainsKey(name))
+            {
+                bullets[name] = own;
+            }
+        }
+
+        return [.. bullets.Values];
+    }
+
+    private static Dictionary<string, Picture> Cut(string folder, string atlas, Func<string, string?> nameOf)
+    {
+        Picture page = Picture.Load(Path.Combine(folder, atlas + ".png"));
+        AtlasManifest manifest = AtlasManifest.Parse(File.ReadAllText(Path.Combine(folder, atlas + ".json")));
+        var cut = new Dictionary<string, Picture>(StringComparer.Ordinal);
+        foreach (AtlasManifestEntry e in manifest.Sprites)
+        {
+            if (nameOf(e.Name) is string name)
+            {
+                cut[name] = page.Cut(e.X, e.Y, e.W, e.H);
+            }
+        }
+
+        return cut;
     }
 
     // The bullet's centre at (cx, cy) on the sky; the contrast of its best-separated edge ring against the sky just outside it.
