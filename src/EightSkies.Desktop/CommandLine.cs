@@ -24,6 +24,7 @@ internal static class CommandLine
                 "--seconds" => options with { Seconds = Seconds(arg, Value(args, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
                 "--invulnerable" => options with { Invulnerable = true },
+                "--practice" => WithPractice(options, arg, Value(args, ref i)),
                 "--screenshot" => options with { ScreenshotFile = NonEmpty(arg, Value(args, ref i)) },
                 "--at" => options with { ScreenshotAt = Seconds(arg, Value(args, ref i)) },
                 "--window" => WithWindow(options, arg, Value(args, ref i)),
@@ -47,9 +48,14 @@ internal static class CommandLine
             throw new CommandLineError("--stage and --scene both choose the first scene; give one of them");
         }
 
-        if (options.ReplayFile is not null && (options.Stage is not null || options.Scene is not null || options.Seed is not null || options.Autoplay || options.Seconds is not null))
+        if (options.PracticeStage is not null && (options.Stage is not null || options.Scene is not null))
         {
-            throw new CommandLineError("--replay plays what it recorded: it takes no --stage, --scene, --seed, --seconds or --autoplay");
+            throw new CommandLineError("--practice chooses the first scene itself; it takes no --stage or --scene");
+        }
+
+        if (options.ReplayFile is not null && (options.Stage is not null || options.Scene is not null || options.PracticeStage is not null || options.Seed is not null || options.Autoplay || options.Seconds is not null))
+        {
+            throw new CommandLineError("--replay plays what it recorded: it takes no --stage, --scene, --practice, --seed, --seconds or --autoplay");
         }
 
         if (options.RecordReplaysDir is not null && (options.ReplayFile is not null || options.Headless || options.Stage is not null || options.Scene is not null || options.ScreenshotFile is not null))
@@ -141,6 +147,20 @@ internal static class CommandLine
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"{option} needs a non-empty value") : value;
+
+    // STAGE or STAGE:boss.
+    private static CommandLineOptions WithPractice(CommandLineOptions options, string option, string value)
+    {
+        const string AtBoss = ":boss";
+        bool atBoss = value.EndsWith(AtBoss, StringComparison.OrdinalIgnoreCase);
+        string stage = atBoss ? value[..^AtBoss.Length] : value;
+        if (!int.TryParse(stage, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < GameInstaller.FirstStage || n > GameInstaller.LastStage)
+        {
+            throw new CommandLineError($"{option} takes STAGE or STAGE:boss, a stage from {GameInstaller.FirstStage} to {GameInstaller.LastStage}, such as 3:boss; not '{value}'");
+        }
+
+        return options with { PracticeStage = n, PracticeAtBoss = atBoss };
+    }
 
     private static CommandLineOptions WithWindow(CommandLineOptions options, string option, string value)
     {

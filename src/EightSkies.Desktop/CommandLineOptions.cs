@@ -21,6 +21,12 @@ internal sealed record CommandLineOptions
 
     public bool Invulnerable { get; init; }
 
+    /// <summary>A stage to practise instead of the saved run.</summary>
+    public int? PracticeStage { get; init; }
+
+    /// <summary>The practice starts straight at the boss.</summary>
+    public bool PracticeAtBoss { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     public float? ScreenshotAt { get; init; }

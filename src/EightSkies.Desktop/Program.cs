@@ -12,6 +12,7 @@ using EightSkies.Engine.Resources;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Records;
 using EightSkies.Game.Texts;
 
 ParentConsole.Join();
@@ -75,14 +76,16 @@ log.Info($"EightSkies starting: seed {seed}, data in {folders.DataDir}");
 CodeWarmUp warmUp = CodeWarmUp.Start(log, typeof(GameEngine).Assembly, typeof(GameInstaller).Assembly, typeof(Program).Assembly);
 using var playerOptions = new SettingsStore(folders.DataDir, log, GameOptions.FileName);
 playerOptions.StartWriter();
-var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Tracing = options.Trace };
+using var records = new SettingsStore(folders.DataDir, log, RecordBook.FileName);
+records.StartWriter();
+var engine = new GameEngine(log, store, new TextResources(assets), seed) { Options = playerOptions, Records = records, Tracing = options.Trace };
 engine.Ads.Responder = new AdNetworkThread();
 DemoScene.Install(engine);
 // The title's demo plays only in the window.
-GameTexts texts = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable, AttractAfterSeconds = options.Headless ? null : options.AttractAfter ?? 30f, SpeedPercent = options.Speed });
+GameSession session = GameInstaller.Install(engine, new GameSwitches { Invulnerable = options.Invulnerable, AttractAfterSeconds = options.Headless ? null : options.AttractAfter ?? 30f, SpeedPercent = options.Speed });
 if (options.Language is GameLanguage language)
 {
-    texts.Language = language;
+    session.Texts.Language = language;
 }
 
 // Disposed before the stores and the log: a replay write under way finishes before the process ends.
@@ -113,6 +116,19 @@ if (options.Stage is int stage)
 
     firstScene = GameInstaller.SceneOfStage(played);
 }
+
+if (options.PracticeStage is int practised)
+{
+    // As on the practice menu: only a stage whose boss the records say was reached.
+    if (!session.Records.HasReachedBoss(practised))
+    {
+        Console.Error.WriteLine($"EightSkies: stage {practised} cannot be practised yet: its boss has not been reached (see {records.FilePath})");
+        return 2;
+    }
+
+    session.Next = RunSetup.Practice(practised, options.PracticeAtBoss);
+    firstScene = GameInstaller.SceneOfStage(practised);
+}
 if (!engine.Scenes.Contains(firstScene))
 {
     Console.Error.WriteLine($"EightSkies: there is no scene {firstScene}; the scenes are {string.Join(", ", engine.Scenes.Indices)}");
@@ -127,18 +143,20 @@ Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : n
 
 if (options.Headless)
 {
-    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame);
+    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame, session.Records);
     engine.Replays.Finish();
     store.Save();
     playerOptions.Save();
+    records.Save();
     Console.WriteLine(report.ToJson());
     return 0;
 }
 
-int exitCode = DesktopHost.Run(engine, window, beforeFrame, texts: texts);
+int exitCode = DesktopHost.Run(engine, window, beforeFrame, texts: session.Texts);
 engine.Replays.Finish();
 store.Save();
 playerOptions.Save();
+records.Save();
 return exitCode;
 
 // A replay plays in a game of its own whose store is thrown away, so the player's saves stay as they are.

@@ -34,6 +34,7 @@ public sealed class GameEngine
     private bool inFrame;
     private StoreNotice? shownNotice;
     private StoreNotice? shownOptionsNotice;
+    private StoreNotice? shownRecordsNotice;
 
     public GameEngine(Log log, SettingsStore store, TextResources text, ulong seed, IAudioOutput? audio = null)
     {
@@ -136,6 +137,13 @@ public sealed class GameEngine
     /// <summary>How the game words a notice of the options store.</summary>
     public Func<StoreNotice, string>? OptionsNoticeText { get; set; }
 
+    /// <summary>The player's results and records, a store of their own beside the progress; null when
+    /// none are kept (a replay played back, a test).</summary>
+    public SettingsStore? Records { get; set; }
+
+    /// <summary>How the game words a notice of the records store.</summary>
+    public Func<StoreNotice, string>? RecordsNoticeText { get; set; }
+
     /// <summary>Loads scene <paramref name="index"/>, replacing the current one wholesale. Asked during a
     /// frame, it happens when the frame has finished.</summary>
     public void LoadScene(int index)
@@ -225,7 +233,7 @@ public sealed class GameEngine
     // in the game's words.
     private void ShowNewNotice()
     {
-        // Both can be due at once (progress and options damaged together): the banners stack.
+        // Several can be due at once (progress and options damaged together): the banners stack.
         if (CurrentScene is Scene scene && Store.Notice is StoreNotice notice && notice != shownNotice && NoticeText is not null)
         {
             shownNotice = notice;
@@ -236,6 +244,12 @@ public sealed class GameEngine
         {
             shownOptionsNotice = optionsNotice;
             NoticeBanner.Show(here, OptionsNoticeText(optionsNotice));
+        }
+
+        if (CurrentScene is Scene shown && Records?.Notice is StoreNotice recordsNotice && recordsNotice != shownRecordsNotice && RecordsNoticeText is not null)
+        {
+            shownRecordsNotice = recordsNotice;
+            NoticeBanner.Show(shown, RecordsNoticeText(recordsNotice));
         }
     }
 

@@ -6,6 +6,7 @@ using EightSkies.Engine.Replays;
 using EightSkies.Engine.Storage;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Records;
 using EightSkies.Game.Scenes;
 using EightSkies.Game.Texts;
 
@@ -30,27 +31,30 @@ public static class GameInstaller
 
     public static void Install(GameEngine engine) => Install(engine, new GameSwitches());
 
-    /// <summary>Installs the game; returns its texts, read from the engine's assets.</summary>
-    public static GameTexts Install(GameEngine engine, GameSwitches switches)
+    /// <summary>Installs the game and returns what it keeps from scene to scene: its texts (read from
+    /// the engine's assets), the records, and the practice the next stage scene is to play.</summary>
+    public static GameSession Install(GameEngine engine, GameSwitches switches)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(switches);
         GameTexts texts = GameTexts.Load(engine.Text, engine.Log);
         texts.Language = GameOptions.Get(engine.Options, GameOptions.Language) == (int)GameLanguage.English ? GameLanguage.English : GameLanguage.Korean;
         engine.SceneEnded += texts.Forget;
+        var session = new GameSession(engine, texts);
         var notices = new StoreNoticeTexts(texts);
         engine.NoticeText = notices.Of;
         engine.OptionsNoticeText = notices.OfOptions;
+        engine.RecordsNoticeText = notices.OfRecords;
         engine.Ads.PanelMaker = (scene, network) => AdPanel.Create(scene, network, texts);
         engine.Scenes.FaultBuilder = (scene, e) => StageFaultScene.Build(scene, texts, $"{scene.Name}: the scene cannot be built: {e.GetType().Name}: {e.Message}");
         GameSwitches chosen = switches;
         AllowContacts(engine);
-        engine.Scenes.Add(SceneIndex.Title, "Title", scene => MenuSceneBuilder.BuildTitle(scene, texts, chosen));
+        engine.Scenes.Add(SceneIndex.Title, "Title", scene => MenuSceneBuilder.BuildTitle(scene, texts, chosen, session));
         engine.Scenes.Add(SceneIndex.StageSelect, "StageSelect", scene => MenuSceneBuilder.BuildStageSelect(scene, texts));
         for (int stage = FirstStage; stage <= LastStage; stage++)
         {
             int built = stage;
-            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built, texts, chosen));
+            engine.Scenes.Add(SceneOfStage(stage), "Stage" + stage.ToString(CultureInfo.InvariantCulture), scene => BuildStage(scene, built, texts, chosen, session));
         }
 
         RecordStages(engine);
@@ -58,13 +62,28 @@ public static class GameInstaller
         engine.Scenes.Add(SceneIndex.Story, "Story", scene => MenuSceneBuilder.BuildStory(scene, texts));
         engine.Scenes.Add(SceneIndex.Credits, "Credits", scene => MenuSceneBuilder.BuildCredits(scene, texts));
         engine.Scenes.Add(SceneIndex.Replays, "Replays", scene => MenuSceneBuilder.BuildReplays(scene, texts));
-        return texts;
+        return session;
     }
 
     // A stored run is played in the scene of its own stage: its patterns read the stage from the
     // store, so another stage's templates under them would make a mixture of two stages.
-    private static void BuildStage(Scene scene, int stage, GameTexts texts, GameSwitches switches)
+    private static void BuildStage(Scene scene, int stage, GameTexts texts, GameSwitches switches, GameSession session)
     {
+        // A practice plays the stage it names beside the saved run; played back from its
+        // start, its replay would be the saved run's stage, so none is kept.
+        if (session.Next is RunSetup run)
+        {
+            session.Next = null;
+            if (run.Stage == stage)
+            {
+                scene.Engine.Replays.Discard();
+                StageSceneBuilder.Build(scene, stage, texts, switches, run, session);
+                return;
+            }
+
+            scene.Engine.Log.Warn($"a {run.Kind} of stage {run.Stage} was asked for, but scene {scene.Index} is stage {stage}'s: playing the saved run");
+        }
+
         int? stored = StoredStage(scene.Engine.Store);
         if (stored is int played && played != stage)
         {
@@ -72,7 +91,7 @@ public static class GameInstaller
             stage = played;
         }
 
-        StageSceneBuilder.Build(scene, stage, texts, switches);
+        StageSceneBuilder.Build(scene, stage, texts, switches, null, session);
     }
 
     // Every stage is recorded; its replay checks the ship, the enemies and both sides' bullets.

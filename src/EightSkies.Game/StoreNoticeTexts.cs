@@ -32,4 +32,14 @@ public sealed class StoreNoticeTexts
         StoreNotice.SaveFailed => "notice.options.saveFailed",
         _ => throw new ArgumentOutOfRangeException(nameof(notice), notice, "no wording for this notice"),
     }];
+
+    /// <summary>The same for the records file, which holds the best times and the clears.</summary>
+    public string OfRecords(StoreNotice notice) => texts[notice switch
+    {
+        StoreNotice.RestoredFromBackup => "notice.records.restoredFromBackup",
+        StoreNotice.StartedEmpty => "notice.records.startedEmpty",
+        StoreNotice.AlreadyRunning => "notice.records.alreadyRunning",
+        StoreNotice.SaveFailed => "notice.records.saveFailed",
+        _ => throw new ArgumentOutOfRangeException(nameof(notice), notice, "no wording for this notice"),
+    }];
 }

@@ -41,10 +41,25 @@ public class CommandLineTests
     [InlineData("--lang", "EN")]
     [InlineData("--attract-after", "0")]
     [InlineData("--attract-after", "5", "--headless")]
+    [InlineData("--practice", "9")]
+    [InlineData("--practice", "3:bos")]
+    [InlineData("--practice", ":boss")]
+    [InlineData("--practice", "3", "--stage", "3")]
+    [InlineData("--practice", "3", "--scene", "4")]
     public void A_bad_option_or_value_is_refused_with_a_message(params string[] args)
     {
         CommandLineError e = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData("3", 3, false)]
+    [InlineData("3:boss", 3, true)]
+    [InlineData("8:BOSS", 8, true)]
+    public void A_practice_names_its_stage_and_perhaps_its_boss(string value, int stage, bool atBoss)
+    {
+        CommandLineOptions o = CommandLine.Parse(["--practice", value, "--headless"]);
+        Assert.Equal((stage, atBoss), (o.PracticeStage, o.PracticeAtBoss));
     }
 
     [Fact]

@@ -50,6 +50,12 @@ internal sealed class GameHarness : IDisposable
     /// <summary>The player's options, in their own file beside the store.</summary>
     public SettingsStore Options { get; private set; } = null!;
 
+    /// <summary>The results and records, in their own file beside the store.</summary>
+    public SettingsStore Records { get; private set; } = null!;
+
+    /// <summary>What the game keeps from scene to scene: the record book, the practice to play next.</summary>
+    public EightSkies.Game.Records.GameSession Session { get; private set; } = null!;
+
     public string DataDir => dataDir;
 
     public GameEngine Engine { get; private set; } = null!;
@@ -163,12 +169,14 @@ internal sealed class GameHarness : IDisposable
         Log = new Log();
         Store = new SettingsStore(dataDir, Log);
         Options = new SettingsStore(dataDir, Log, EightSkies.Game.Frontend.GameOptions.FileName);
-        Engine = new GameEngine(Log, Store, new TextResources(assetsRoot), seed) { Options = Options };
-        GameInstaller.Install(Engine);
+        Records = new SettingsStore(dataDir, Log, EightSkies.Game.Records.RecordBook.FileName);
+        Engine = new GameEngine(Log, Store, new TextResources(assetsRoot), seed) { Options = Options, Records = Records };
+        Session = GameInstaller.Install(Engine, new GameSwitches());
     }
 
     private void Close()
     {
+        Records.Dispose();
         Options.Dispose();
         Store.Dispose();
         Log.Dispose();

@@ -4,6 +4,7 @@ using System.Text.Json;
 using EightSkies.Engine;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
+using EightSkies.Game.Records;
 
 namespace EightSkies.Desktop.Headless;
 
@@ -32,12 +33,14 @@ internal sealed record HeadlessReport(
     IReadOnlyList<string> Notices,
     IReadOnlyList<int> Scenes,
     long HeapStartBytes,
-    long HeapEndBytes)
+    long HeapEndBytes,
+    IReadOnlyList<RecordedResult> Records,
+    IReadOnlyList<int> BossesReached)
 {
     /// <param name="scenes">Every scene the run was in, in order, the first one included.</param>
     /// <param name="sceneChanges">The frames that loaded the next scene.</param>
     /// <param name="heap">The managed heap after a full collection before the first frame and after the last.</param>
-    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections, IReadOnlyList<int> scenes, IReadOnlyList<int> sceneChanges, (long Start, long End) heap)
+    public static HeadlessReport Gather(GameEngine engine, int frames, double wallSeconds, double loadMs, double[] frameMs, double allocatedPerFrame, double otherThreadsPerFrame, int collections, IReadOnlyList<int> scenes, IReadOnlyList<int> sceneChanges, (long Start, long End) heap, RecordBook? records = null)
     {
         double[] sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
@@ -90,10 +93,12 @@ internal sealed record HeadlessReport(
             engine.Log.ErrorCount,
             engine.CurrentScene?.Index ?? -1,
             engine.Store.Entries(),
-            [.. Worded(engine.Store.RaisedNotices(), engine.NoticeText), .. Worded(engine.Options?.RaisedNotices() ?? [], engine.OptionsNoticeText)],
+            [.. Worded(engine.Store.RaisedNotices(), engine.NoticeText), .. Worded(engine.Options?.RaisedNotices() ?? [], engine.OptionsNoticeText), .. Worded(engine.Records?.RaisedNotices() ?? [], engine.RecordsNoticeText)],
             scenes,
             heap.Start,
-            heap.End);
+            heap.End,
+            [.. records?.Added ?? []],
+            [.. records?.BossesReached ?? []]);
     }
 
     public string ToJson()
@@ -162,13 +167,57 @@ internal sealed record HeadlessReport(
             }
 
             json.WriteEndArray();
+            WriteRecords(json);
             json.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    // As the player read them (the progress's, then the options'); by kind when the game gives no words.
+    // What the run added to the records: each clear taken (with the values that beat a record) and
+    // the stages whose boss was reached for the first time.
+    private void WriteRecords(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("records");
+        json.WriteStartArray("clears");
+        foreach (RecordedResult recorded in Records)
+        {
+            RunResult r = recorded.Result;
+            json.WriteStartObject();
+            json.WriteNumber("stage", r.Stage);
+            json.WriteBoolean("practice", r.Kind == RunKind.Practice);
+            json.WriteBoolean("atBoss", r.AtBoss);
+            json.WriteNumber("clearSeconds", Math.Round(r.ClearMilliseconds / 1000.0, 3));
+            json.WriteNumber("hits", r.Hits);
+            json.WriteNumber("livesLost", r.LivesLost);
+            json.WriteNumber("bombsUsed", r.Bombs);
+            json.WriteNumber("pickups", r.Pickups);
+            json.WriteNumber("continuesUsed", r.Continues);
+            json.WriteStartArray("newRecords");
+            foreach (NewRecords mark in (NewRecords[])[NewRecords.Time, NewRecords.Hits, NewRecords.GameTime])
+            {
+                if ((recorded.Marks & mark) != 0)
+                {
+                    json.WriteStringValue(JsonNamingPolicy.CamelCase.ConvertName(mark.ToString()));
+                }
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("bossReached");
+        foreach (int stage in BossesReached)
+        {
+            json.WriteNumberValue(stage);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // As the player read them (the progress's, then the options', then the records'); by kind when the game gives no words.
     private static string[] Worded(IReadOnlyList<StoreNotice> notices, Func<StoreNotice, string>? text)
     {
         var words = new string[notices.Count];

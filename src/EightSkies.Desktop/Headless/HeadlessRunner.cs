@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using EightSkies.Engine;
 using EightSkies.Engine.Core;
+using EightSkies.Game.Records;
 
 namespace EightSkies.Desktop.Headless;
 
@@ -15,7 +16,8 @@ internal static class HeadlessRunner
     private const int WarmUpFrames = 60;
 
     /// <param name="loadMs">How long the first scene took to load, for the report.</param>
-    public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null)
+    /// <param name="records">The game's records, whose additions the report lists; null lists none.</param>
+    public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null, RecordBook? records = null)
     {
         int frames = Math.Max(1, (int)Math.Round(seconds * 60.0));
 
@@ -88,7 +90,8 @@ internal static class HeadlessRunner
             collections,
             scenes,
             sceneChanges,
-            (heapStart, heapEnd));
+            (heapStart, heapEnd),
+            records);
     }
 
     // A call of its own, so that no local of the loop holds the scene that the next frame may end.

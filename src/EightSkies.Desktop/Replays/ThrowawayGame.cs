@@ -24,7 +24,7 @@ internal sealed class ThrowawayGame : IDisposable
         store = new SettingsStore(folder, log);
         Engine = new GameEngine(log, store, new TextResources(assets), seed);
         Engine.Ads.Responder = new AdNetworkThread();
-        Texts = GameInstaller.Install(Engine, new GameSwitches());
+        Texts = GameInstaller.Install(Engine, new GameSwitches()).Texts;
     }
 
     public GameEngine Engine { get; }

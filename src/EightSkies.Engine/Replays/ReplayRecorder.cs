@@ -96,6 +96,10 @@ public sealed class ReplayRecorder
     /// <summary>Ends the recording under way, if any, and hands it over.</summary>
     public Replay? Finish() => End(-1);
 
+    /// <summary>Drops the recording under way without handing it over: for a scene built from more
+    /// than the store and the random state, which playing it back from its start could not repeat.</summary>
+    public void Discard() => start = null;
+
     /// <summary>Fills <paramref name="into"/> with the checksum of the scene as it stands.</summary>
     internal void Sum(Scene scene, Span<uint> into) => StateChecksum.Compute(scene, partTags, partOfTag, engine.Store, into);
 

@@ -6,6 +6,7 @@ using EightSkies.Engine.Replays;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
+using EightSkies.Game.Records;
 using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
@@ -232,6 +233,7 @@ public sealed partial class BossEnemy : Component
         }
 
         sound!.SoundExplosion();
+        gameManager?.tally?.BossDown();
 
         // The bursts and the clear run on the switched-off boss; its pending pattern steps find it
         // out of play and stop.
@@ -257,13 +259,22 @@ public sealed partial class BossEnemy : Component
         Engine.Replays.Result = ReplayResult.Cleared;
         playerLogic = Required(player).GetComponent<PlayCtrl>();
         PlayCtrl ship = Required(playerLogic);
-        if (ship.stage <= 7)
+        RunTally? tally = gameManager?.tally;
+        tally?.StageCleared();
+        bool keepsRun = tally is not { KeepsRun: false };
+        if (ship.stage <= 7 || !keepsRun)
         {
+            // A practice shows its clear at every stage and leaves the run as it is.
             GameManager manager = Required(gameManager);
             Required(manager.clearTitle).SetActive(true);
             if (ship.toing)
             {
                 Required(manager.toingImage).SetActive(true);
+            }
+
+            if (!keepsRun)
+            {
+                return;
             }
 
             ship.stage += 1;

@@ -3,6 +3,7 @@ using EightSkies.Engine.Storage;
 using EightSkies.Engine.UI;
 
 using EightSkies.Game.Ads;
+using EightSkies.Game.Records;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Frontend;
@@ -40,6 +41,9 @@ public sealed class OpenScen : Component
     /// <summary>In a stage, the time scale of play at the stage's speed: what closing the pause resumes at.</summary>
     public float playScale = 1f;
 
+    /// <summary>In a stage scene: its tally, which knows whether the scene plays the saved run.</summary>
+    public RunTally? tally;
+
     // Set while the pause panel plays its way out, so that a freeze still pending from opening it
     // (a second press within 0.1 s) does not stop a game whose panel is already going.
     private bool closing;
@@ -61,6 +65,12 @@ public sealed class OpenScen : Component
 
     public void Back()
     {
+        if (tally is { KeepsRun: false })
+        {
+            tally.Leave();
+            return;
+        }
+
         Time.TimeScale = 1f;
         Engine.LoadScene(SceneIndex.Title);
     }
@@ -68,6 +78,13 @@ public sealed class OpenScen : Component
     /// <summary>Gives up the run: the whole store is erased and the title loads with the game running.</summary>
     public void GameOverBack()
     {
+        // A practice gives up only itself: back to its menu, the saved run as it was.
+        if (tally is { KeepsRun: false })
+        {
+            tally.Leave();
+            return;
+        }
+
         SettingsStore store = Engine.Store;
         store.DeleteAll();
 

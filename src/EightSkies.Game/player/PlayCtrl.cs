@@ -7,6 +7,7 @@ using EightSkies.Engine.Physics;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Records;
 using EightSkies.Game.Stage;
 using static EightSkies.Game.SceneReferences;
 
@@ -130,6 +131,9 @@ public sealed class PlayCtrl : Component
     /// <summary>The tester's switch: hits still land, but the ship loses nothing.</summary>
     public bool invulnerableForTesting;
 
+    /// <summary>Counts the stage for the results; null in a scene that keeps none.</summary>
+    public RunTally? tally;
+
     /// <summary>Writes the four counters as decimal integers.</summary>
     public void TextRe()
     {
@@ -147,9 +151,16 @@ public sealed class PlayCtrl : Component
         Engine.Store.SaveSoon();
     }
 
-    /// <summary>After a stage clear: save, then go back to the stage select.</summary>
+    /// <summary>After a stage clear: save, then go back to the stage select (a practice goes back to
+    /// its menu instead, the saved run untouched).</summary>
     public void ClearScene_1()
     {
+        if (tally is { KeepsRun: false })
+        {
+            tally.Leave();
+            return;
+        }
+
         Required(saveLogic).GameSave();
         Engine.LoadScene(1);
     }
@@ -271,13 +282,15 @@ public sealed class PlayCtrl : Component
 
         if (invulnerableForTesting)
         {
-            // Touched all the same: no no-hit bonus for this stage.
+            // Touched all the same: no no-hit bonus for this stage, and the results count it.
             toing = false;
+            tally?.HitTaken();
             return;
         }
 
         isHit = true;
         Shake(HitRumble, 0.25f);
+        tally?.HitTaken();
         if (power >= 4)
         {
             power = 2;
@@ -303,6 +316,7 @@ public sealed class PlayCtrl : Component
     private void ShotDown()
     {
         GameManager manager = Required(gameManager);
+        tally?.LifeLost();
         if (life >= 1)
         {
             manager.collEimfat(Transform.Position, "p");
@@ -355,6 +369,7 @@ public sealed class PlayCtrl : Component
 
         Required(audioSource).Play();
         item.SetActive(false);
+        tally?.PickupTaken();
     }
 
     private bool TakeFood(string? type)
@@ -488,6 +503,7 @@ public sealed class PlayCtrl : Component
         // Whichever mooTime runs first ends the invulnerability, also one due from an earlier hit.
         Invoke(nameof(mooTime), 4f);
         boho -= 1;
+        tally?.BombUsed();
         Required(bohoText).Value = NumberText.Of(boho);
         Required(gameManager).sound?.SoundBomb();
         Shake(BombRumble, 0.45f);

@@ -15,6 +15,11 @@ public sealed class Save : Component
 
     public void GameSave()
     {
+        if (LeavesRunAlone)
+        {
+            return;
+        }
+
         PlayCtrl player = PlayerLogic;
         SettingsStore store = Engine.Store;
         store.SetInt("staeg", player.stage);
@@ -34,6 +39,11 @@ public sealed class Save : Component
 
     public void GameLoad()
     {
+        if (LeavesRunAlone)
+        {
+            return;
+        }
+
         PlayCtrl player = PlayerLogic;
         SettingsStore store = Engine.Store;
         bool run = store.HasKey("staeg");
@@ -80,6 +90,11 @@ public sealed class Save : Component
     /// lost game cannot bring the run back.</summary>
     public void GameRe()
     {
+        if (LeavesRunAlone)
+        {
+            return;
+        }
+
         Engine.Store.DeleteAll();
         Engine.Store.SaveSoon();
     }
@@ -94,6 +109,9 @@ public sealed class Save : Component
 
         return used;
     }
+
+    // A practice plays beside the saved run: it neither loads, saves nor erases it.
+    private bool LeavesRunAlone => PlayerLogic.tally is { KeepsRun: false };
 
     private PlayCtrl PlayerLogic => playerLogic ?? throw new InvalidOperationException("Save has no playerLogic set in the scene");
 }

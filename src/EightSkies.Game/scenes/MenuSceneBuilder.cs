@@ -7,6 +7,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
+using EightSkies.Game.Records;
 using EightSkies.Game.Texts;
 
 namespace EightSkies.Game.Scenes;
@@ -71,10 +72,11 @@ public sealed class MenuSceneBuilder
 
     public static void BuildTitle(Scene scene, GameTexts texts) => BuildTitle(scene, texts, new GameSwitches());
 
-    public static void BuildTitle(Scene scene, GameTexts texts, GameSwitches switches)
+    /// <param name="session">The records the title's records screen shows and its practice menu reads; null leaves both out.</param>
+    public static void BuildTitle(Scene scene, GameTexts texts, GameSwitches switches, GameSession? session = null)
     {
         ArgumentNullException.ThrowIfNull(switches);
-        new MenuSceneBuilder(scene, texts).Title(switches.AttractAfterSeconds ?? 0f);
+        new MenuSceneBuilder(scene, texts).Title(switches.AttractAfterSeconds ?? 0f, session);
     }
 
     public static void BuildReplays(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Replays();
@@ -87,7 +89,7 @@ public sealed class MenuSceneBuilder
 
     public static void BuildCredits(Scene scene, GameTexts texts) => new MenuSceneBuilder(scene, texts).Credits();
 
-    private void Title(float attractAfter)
+    private void Title(float attractAfter, GameSession? session)
     {
         ui.Say(ui.Label(canvas, "GameTitle", new Vector2(0f, 440f), 680f, 170f, 118f, CanvasKit.Gold), "title.name");
         ui.Say(ui.Label(canvas, "GameSubtitle", new Vector2(0f, 335f), 680f, 60f, 36f, Dim), "title.subtitle");
@@ -102,17 +104,37 @@ public sealed class MenuSceneBuilder
         version.Value = "v" + GameVersion.Text;
 
         SettingsPanel settings = SettingsPanelBuilder.Build(scene, ui);
-        Button[] buttons = TitleColumn(
-            new TitleButton("StartButton", "title.start", menu, nameof(OpenScen.Scene_1), SceneIndex.StageSelect),
-            new TitleButton("StoryButton", "common.story", menu, nameof(OpenScen.Scene_Event_2), SceneIndex.Story, SceneIndex.Credits),
-            new TitleButton("ReplaysButton", "replays.title", menu, nameof(OpenScen.Replays), SceneIndex.Replays),
-            new TitleButton("SettingsButton", "common.settings", settings, nameof(SettingsPanel.Open)),
-            new TitleButton("QuitButton", "title.quit", menu, nameof(OpenScen.Exit)));
+        PracticeMenu? practice = session is null ? null : RecordsScreenBuilder.BuildPractice(scene, ui, session);
+        RecordsScreen? records = session is null ? null : RecordsScreenBuilder.BuildRecords(scene, ui, session.Records);
+        var entries = new List<TitleButton> { new("StartButton", "title.start", menu, nameof(OpenScen.Scene_1), SceneIndex.StageSelect) };
+        if (practice is not null && records is not null)
+        {
+            entries.Add(new TitleButton("PracticeButton", "practice.title", practice, nameof(PracticeMenu.Open)));
+            entries.Add(new TitleButton("RecordsButton", "records.title", records, nameof(RecordsScreen.Open)));
+        }
+
+        entries.Add(new TitleButton("StoryButton", "common.story", menu, nameof(OpenScen.Scene_Event_2), SceneIndex.Story, SceneIndex.Credits));
+        entries.Add(new TitleButton("ReplaysButton", "replays.title", menu, nameof(OpenScen.Replays), SceneIndex.Replays));
+        entries.Add(new TitleButton("SettingsButton", "common.settings", settings, nameof(SettingsPanel.Open)));
+        entries.Add(new TitleButton("QuitButton", "title.quit", menu, nameof(OpenScen.Exit)));
+        Button[] buttons = TitleColumn([.. entries]);
 
         // Esc quits from the title, as the hint says.
         buttons[^1].Shortcut = GameKey.Pause;
 
-        // Last on the canvas, so the panel covers the whole title, its hint too.
+        // Last on the canvas, so the screens and the panel cover the whole title, its hint too.
+        if (practice is not null && records is not null)
+        {
+            canvas.AddChild(practice.GameObject);
+            canvas.AddChild(records.GameObject);
+            if (session!.BackToPractice)
+            {
+                // A practice has ended: the title opens on its menu (filled at its first frame).
+                session.BackToPractice = false;
+                practice.GameObject.SetActive(true);
+            }
+        }
+
         canvas.AddChild(settings.GameObject);
     }
 

@@ -6,6 +6,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
+using EightSkies.Game.Records;
 using EightSkies.Game.Stage;
 
 namespace EightSkies.Game.Scenes;
@@ -41,11 +42,12 @@ internal sealed class StageCanvasBuilder
 
     /// <summary>The canvas of play, with the ship's and the manager's references to what it shows.</summary>
     /// <param name="bossHealth">The boss's health as it comes in, the boss bar's full length.</param>
-    public void Build(PlayCtrl ctrl, GameManager manager, GameObject player, float bossHealth)
+    public void Build(PlayCtrl ctrl, GameManager manager, GameObject player, float bossHealth, RunTally tally)
     {
         GameObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         OpenScen menu = canvas.AddComponent<OpenScen>();
+        menu.tally = tally;
         ui.PressSound = MenuSceneBuilder.ButtonSoundOn(canvas);
 
         // A see-through band behind the HUD row: the counters and hearts read clearly over the boss's
@@ -99,7 +101,8 @@ internal sealed class StageCanvasBuilder
         MakePause(canvas, manager, menu, settings);
         GameObject clear = ui.Panel(canvas, "ClearTitle", "stage.clear");
         clear.AddComponent<FocusScope>();
-        ui.TextButton(clear, "NextButton", "stage.next", new Vector2(0f, -120f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
+        tally.card = MakeResultsCard(clear);
+        ui.TextButton(clear, "NextButton", "stage.next", new Vector2(0f, -200f)).Bind(ctrl, nameof(PlayCtrl.ClearScene_1));
         manager.clearTitle = clear;
         GameObject toing = ui.ImageObject(canvas, "ToingImage", "panel", new Vector2(0f, -260f), 460f, 110f);
         ui.Say(ui.Label(toing, "ToingText", Vector2.Zero, 440f, 100f, 44f, new Color(1f, 0.85f, 0.3f)), "stage.noMissBonus");
@@ -132,6 +135,41 @@ internal sealed class StageCanvasBuilder
         back.Enabled = false;
         fill.Enabled = false;
         bar.AddComponent(new BossBar { gameManager = manager, back = back, fill = fill, fullHealth = bossHealth, fullWidth = BossBarWidth });
+    }
+
+    // The clear panel grows upwards to hold the results between its caption and its button; the
+    // no-miss bonus keeps its place under it.
+    private ResultsCard MakeResultsCard(GameObject clear)
+    {
+        clear.Transform.LocalPosition = new Vector3(0f, 130f, 0f);
+        clear.GetComponent<Image>()!.Height = 680f;
+        clear.FindChild("ClearTitleCaption")!.Transform.LocalPosition = new Vector3(0f, 255f, 0f);
+        GameObject card = scene.CreateObject("ResultsCard", GameObject.Untagged, clear);
+        Text heading = ui.Label(card, "ResultsHeading", new Vector2(0f, 172f), 520f, 50f, 34f, CanvasKit.Gold);
+        var values = new Text[ResultsCard.RowKeys.Length];
+        Text? timeMark = null;
+        Text? hitsMark = null;
+        for (int i = 0; i < values.Length; i++)
+        {
+            float y = 120f - (44f * i);
+            string row = "Result" + i.ToString(CultureInfo.InvariantCulture);
+            Text caption = ui.Label(card, row + "Caption", new Vector2(-110f, y), 240f, 42f, 28f, Color.White);
+            caption.Alignment = TextAlignment.MiddleLeft;
+            ui.Say(caption, ResultsCard.RowKeys[i]);
+            values[i] = ui.Label(card, row + "Value", new Vector2(85f, y), 150f, 42f, 28f, Color.White);
+            values[i].Alignment = TextAlignment.MiddleRight;
+            Text mark = ui.Label(card, row + "Mark", new Vector2(215f, y), 100f, 42f, 26f, CanvasKit.Gold);
+            if (i == 0)
+            {
+                timeMark = mark;
+            }
+            else if (i == 1)
+            {
+                hitsMark = mark;
+            }
+        }
+
+        return card.AddComponent(new ResultsCard { values = values, timeMark = timeMark, hitsMark = hitsMark, heading = heading, texts = ui.Texts });
     }
 
     // The pause button in the corner and its panel; Esc or the gamepad's Start press whichever of

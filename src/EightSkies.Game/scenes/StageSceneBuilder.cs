@@ -8,6 +8,7 @@ using EightSkies.Engine.Rendering;
 using EightSkies.Game.Ads;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
+using EightSkies.Game.Records;
 using EightSkies.Game.Stage;
 using EightSkies.Game.Texts;
 
@@ -55,14 +56,18 @@ public sealed class StageSceneBuilder
     private readonly StageData data;
     private readonly int stage;
     private readonly GameSwitches switches;
+    private readonly RunSetup? run;
+    private readonly GameSession? session;
 
-    private StageSceneBuilder(Scene scene, StageData data, int stage, GameTexts texts, GameSwitches switches)
+    private StageSceneBuilder(Scene scene, StageData data, int stage, GameTexts texts, GameSwitches switches, RunSetup? run, GameSession? session)
     {
         this.scene = scene;
         ui = new CanvasKit(scene, texts);
         this.data = data;
         this.stage = stage;
         this.switches = switches;
+        this.run = run;
+        this.session = session;
     }
 
     /// <summary>The values of <paramref name="stage"/>, read from the game's assets.</summary>
@@ -82,7 +87,9 @@ public sealed class StageSceneBuilder
         return StageData.Parse(json ?? throw new FileNotFoundException($"{path}: the stage values are missing from the game's assets", path), path);
     }
 
-    public static void Build(Scene scene, int stage, GameTexts texts, GameSwitches? switches = null)
+    /// <param name="run">A practice, which leaves the saved run alone; null plays the saved run.</param>
+    /// <param name="session">Where the records are kept and a practice goes back to; null keeps none.</param>
+    public static void Build(Scene scene, int stage, GameTexts texts, GameSwitches? switches = null, RunSetup? run = null, GameSession? session = null)
     {
         StageData data;
         try
@@ -96,7 +103,7 @@ public sealed class StageSceneBuilder
             return;
         }
 
-        new StageSceneBuilder(scene, data, stage, texts, switches ?? new GameSwitches()).Build();
+        new StageSceneBuilder(scene, data, stage, texts, switches ?? new GameSwitches(), run, session).Build();
     }
 
     private void Build()
@@ -166,6 +173,13 @@ public sealed class StageSceneBuilder
             stageTitles = StageTitles(ui.Texts),
             stageNumberFormat = ui.Texts["stage.number"],
         };
+        if (run is not null)
+        {
+            ctrl.power = run.Power;
+            ctrl.p = run.Power;
+            ctrl.bulletTyep = run.ShotType;
+        }
+
         player.AddComponent(ctrl);
         ctrl.playerBullet = player.AddComponent(new PlayerBullet { playerLogic = ctrl, objManager = pool, shotSound = shotSound });
         ctrl.saveLogic = player.AddComponent(new Save { playerLogic = ctrl });
@@ -187,12 +201,22 @@ public sealed class StageSceneBuilder
             playScale = playScale,
         };
         managerObject.AddComponent(manager);
+        RunTally tally = managerObject.AddComponent(new RunTally
+        {
+            kind = run?.Kind ?? RunKind.Play,
+            atBoss = run?.AtBoss ?? false,
+            playerLogic = ctrl,
+            records = session?.Records,
+            session = session,
+        });
+        ctrl.tally = tally;
+        manager.tally = tally;
         AdmobVideoAd rewardedAd = managerObject.AddComponent(new AdmobVideoAd(scene.Engine.Ads.Config));
         ctrl.gameManager = manager;
         ctrl.playerBullet.gameManager = manager;
 
         var canvas = new StageCanvasBuilder(scene, ui);
-        canvas.Build(ctrl, manager, player, data.Boss.Health);
+        canvas.Build(ctrl, manager, player, data.Boss.Health, tally);
         manager.menu!.playScale = playScale;
         rewardedAd.canvas = scene.Find("Canvas");
         MakeMusic(manager.clearTitle, canvas.PlayStoppingPanels);

@@ -11,6 +11,7 @@ using EightSkies.Game.Boss;
 using EightSkies.Game.Enemies;
 using EightSkies.Game.Frontend;
 using EightSkies.Game.Player;
+using EightSkies.Game.Records;
 using static EightSkies.Game.SceneReferences;
 
 namespace EightSkies.Game.Stage;
@@ -95,6 +96,12 @@ public sealed class GameManager : Component
 
     /// <summary>The name of the script read at the start, for messages about its lines.</summary>
     public string? scriptName;
+
+    /// <summary>Counts the stage for the results; null in a scene that keeps none.</summary>
+    public RunTally? tally;
+
+    /// <summary>How long a practice started at the boss waits for it.</summary>
+    public const float BossLead = 1f;
 
     // Made with the manager, during the load, so that the first spawn allocates nothing.
     private readonly EntryMotionTable entryMotions = new();
@@ -199,6 +206,7 @@ public sealed class GameManager : Component
         ship.ass = 1;
         ship.boho = 2;
         ship.continew--;
+        tally?.ContinueUsed();
         ship.ExSave();
     }
 
@@ -260,7 +268,28 @@ public sealed class GameManager : Component
             return;
         }
 
+        if (tally is { atBoss: true })
+        {
+            SkipToBoss();
+        }
+
         StageStart();
+    }
+
+    // A practice at the boss: the script's lines before its boss are passed over.
+    private void SkipToBoss()
+    {
+        for (int i = 0; i < spawnList.Count; i++)
+        {
+            if (spawnList[i].type == "b")
+            {
+                spawnIndex = i;
+                nextSpawnDelay = BossLead;
+                return;
+            }
+        }
+
+        Log.Warn($"spawn script {scriptName} has no boss line; the practice starts at the stage's beginning");
     }
 
     protected override void Update()
@@ -396,6 +425,7 @@ public sealed class GameManager : Component
             boss.target = ship.Transform;
             boss.sound = sound;
             Engine.Trace("boss in");
+            tally?.BossCameIn();
         }
         else if (type == "m")
         {

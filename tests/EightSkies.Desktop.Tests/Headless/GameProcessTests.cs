@@ -2,6 +2,8 @@ using System.Text.Json;
 using EightSkies.Engine.Diagnostics;
 using EightSkies.Engine.Storage;
 using EightSkies.Game;
+using EightSkies.Game.Frontend;
+using EightSkies.Game.Records;
 
 namespace EightSkies.Desktop.Tests.Headless;
 
@@ -95,6 +97,43 @@ public class GameProcessTests
         Assert.Equal([0, 1, 2, 1, 3, 1, 4, 1, 5, 1, 6, 1, 7, 1, 8, 1, 9, 10, 0], scenes[..19]);
         string log = File.ReadAllText(Path.Combine(dataDir, "logs", "eightskies.log"));
         Assert.Contains("scene 10 (Ending) loaded", log, StringComparison.Ordinal);
+
+        // The records took each clear in turn; a whole game is its eight clears in a row, the best of
+        // the games played kept, and every ending counted.
+        JsonElement[] clears = [.. root.GetProperty("records").GetProperty("clears").EnumerateArray()];
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], clears[..8].Select(c => c.GetProperty("stage").GetInt32()).ToArray());
+        using var log2 = new Log();
+        using var records = new SettingsStore(dataDir, log2, RecordBook.FileName);
+        int first = clears[..8].Sum(c => (int)Math.Round(c.GetProperty("clearSeconds").GetDouble() * 1000));
+        Assert.InRange(records.GetInt(RecordKeys.GameBestMs), 1, first + 8);
+        Assert.Equal(scenes.Count(s => s == SceneIndex.Ending), records.GetInt(RecordKeys.Endings));
+    }
+
+    [Fact]
+    public void A_practice_at_a_reached_boss_fights_it_and_leaves_the_saved_run_byte_for_byte_and_an_unreached_one_is_refused()
+    {
+        string dataDir = Store(("staeg", 5), ("power", 4), ("life", 2), ("continew", 1));
+        (int code, _, string stderr) = RunIn(dataDir, "--headless", "--practice", "3:boss", "--seconds", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("stage 3 cannot be practised yet", stderr, StringComparison.Ordinal);
+
+        using (var log = new Log())
+        using (var records = new SettingsStore(dataDir, log, RecordBook.FileName))
+        {
+            records.SetInt(RecordKeys.BossReached[3], 1);
+            records.Save();
+        }
+
+        byte[] run = File.ReadAllBytes(Path.Combine(dataDir, SettingsStore.DefaultFileName));
+        (code, string stdout, _) = RunIn(dataDir, "--headless", "--practice", "3:boss", "--invulnerable", "--seconds", "12", "--seed", "4");
+        Assert.Equal(0, code);
+        using JsonDocument report = Report(stdout);
+        JsonElement root = report.RootElement;
+        Assert.Equal(4, root.GetProperty("scene").GetInt32());
+        Assert.Equal(1, root.GetProperty("activations").GetProperty("enemy_Boss").GetInt64());
+        Assert.True(root.GetProperty("activations").GetProperty("B_bullet_A").GetInt64() > 0);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(run, File.ReadAllBytes(Path.Combine(dataDir, SettingsStore.DefaultFileName)));
     }
 
     [Fact]

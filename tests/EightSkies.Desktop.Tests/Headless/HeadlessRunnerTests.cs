@@ -74,7 +74,7 @@ public class HeadlessRunnerTests
         using var store = new SettingsStore(dir, log);
         using var options = new SettingsStore(dir, log, EightSkies.Game.Frontend.GameOptions.FileName);
         var engine = new GameEngine(log, store, new TextResources(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1) { Options = options };
-        var texts = new StoreNoticeTexts(GameInstaller.Install(engine, new GameSwitches()));
+        var texts = new StoreNoticeTexts(GameInstaller.Install(engine, new GameSwitches()).Texts);
         DemoScene.Install(engine);
         engine.LoadScene(DemoScene.Index);
 

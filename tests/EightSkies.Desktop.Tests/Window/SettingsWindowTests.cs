@@ -44,8 +44,9 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
     {
         GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
         game.WaitForScene("Title");
-        game.Press("Down");
-        game.WaitFor("이야기 focused", ": focus StoryButton");
+
+        // Down past the practice and records buttons to 이야기.
+        WalkDownTo(game, "StoryButton");
         game.Press("Return");
         game.WaitForScene("Story");
         game.Press("Escape");

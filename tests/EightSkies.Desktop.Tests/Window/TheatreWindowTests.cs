@@ -37,10 +37,11 @@ public sealed class TheatreWindowTests : IClassFixture<VirtualScreen>
 
             GameWindow game = t.Start(new GameStart(Demo: false, DataDir: dataDir), "--window", "540x960", "--mute");
             game.WaitForScene("Title");
-            game.Press("Down");
-            game.WaitFor("the story button", ": focus StoryButton");
-            game.Press("Down");
-            game.WaitFor("the replays button", ": focus ReplaysButton");
+            foreach ((string focus, string what) in new[] { ("PracticeButton", "the practice button"), ("RecordsButton", "the records button"), ("StoryButton", "the story button"), ("ReplaysButton", "the replays button") })
+            {
+                game.Press("Down");
+                game.WaitFor(what, ": focus " + focus);
+            }
             game.Press("Return");
             game.WaitForScene("Replays");
             game.WaitFor("the newest replay's row", ": focus ReplayPlay0");

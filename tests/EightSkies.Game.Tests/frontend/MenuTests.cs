@@ -107,8 +107,11 @@ public sealed class MenuTests
         game.Engine.LoadScene(SceneIndex.Title);
         game.Step();
         Assert.Equal("StartButton", game.Engine.Focus.Focused?.GameObject.Name);
-        Press(game, GameKey.Down);
-        Assert.Equal("StoryButton", game.Engine.Focus.Focused?.GameObject.Name);
+        foreach (string next in new[] { "PracticeButton", "RecordsButton", "StoryButton" })
+        {
+            Press(game, GameKey.Down);
+            Assert.Equal(next, game.Engine.Focus.Focused?.GameObject.Name);
+        }
         Press(game, GameKey.Confirm);
         Assert.Equal("Story", game.Scene.Name);
         Press(game, GameKey.Confirm);

@@ -31,8 +31,10 @@ public sealed class TitleMenuTests
 
     [Theory]
     [InlineData(new[] { GameKey.Up, GameKey.Up, GameKey.Confirm, GameKey.Pause }, "Title", "SettingsButton")]
-    [InlineData(new[] { GameKey.Down, GameKey.Confirm, GameKey.Pause }, "Title", "StoryButton")]
-    [InlineData(new[] { GameKey.Down, GameKey.Confirm, GameKey.Confirm, GameKey.Pause }, "Title", "StoryButton")]
+    [InlineData(new[] { GameKey.Down, GameKey.Down, GameKey.Down, GameKey.Confirm, GameKey.Pause }, "Title", "StoryButton")]
+    [InlineData(new[] { GameKey.Down, GameKey.Down, GameKey.Down, GameKey.Confirm, GameKey.Confirm, GameKey.Pause }, "Title", "StoryButton")]
+    [InlineData(new[] { GameKey.Down, GameKey.Down, GameKey.Confirm, GameKey.Pause }, "Title", "RecordsButton")]
+    [InlineData(new[] { GameKey.Down, GameKey.Confirm, GameKey.Pause }, "Title", "PracticeButton")]
     [InlineData(new[] { GameKey.Confirm, GameKey.Pause }, "Title", "StartButton")]
     [InlineData(new[] { GameKey.Up, GameKey.Up, GameKey.Confirm, GameKey.Pause, GameKey.Confirm }, "Title", "Setting_" + GameOptions.KeyUp)]
     public void Coming_back_from_a_sub_screen_puts_the_focus_on_the_button_that_opened_it(GameKey[] presses, string scene, string focused)
