@@ -1,5 +1,6 @@
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
+using EightSkies.Game.Records;
 
 namespace EightSkies.Game.Frontend;
 
@@ -14,6 +15,9 @@ public sealed class AttractTimer : Component
     public float after;
 
     public float idle;
+
+    /// <summary>The player's records: the demo plays a stage whose boss they have reached; none: stage 1.</summary>
+    public RecordBook? records;
 
     private bool asked;
 
@@ -41,6 +45,18 @@ public sealed class AttractTimer : Component
         }
     }
 
-    // The stage the player has reached, as the records keep it; a fresh install has reached stage 1.
-    private static int DemoStage() => GameInstaller.FirstStage;
+    // The furthest stage the player has reached, as the records keep it: one whose boss came in, or
+    // one after a stage cleared. A fresh install has reached stage 1.
+    private int DemoStage()
+    {
+        for (int stage = GameInstaller.LastStage; stage > GameInstaller.FirstStage; stage--)
+        {
+            if (records is not null && (records.HasReachedBoss(stage) || records.Get(RecordKeys.Clears[stage - 1]) > 0))
+            {
+                return stage;
+            }
+        }
+
+        return GameInstaller.FirstStage;
+    }
 }

@@ -96,7 +96,7 @@ public sealed class MenuSceneBuilder
         Ship(new Vector2(0f, 175f), 170f);
         ui.ImageObject(canvas, "FollowerLeft", "follower", new Vector2(-130f, 120f), 64f, 64f);
         ui.ImageObject(canvas, "FollowerRight", "follower", new Vector2(130f, 120f), 64f, 64f);
-        canvas.AddComponent(new AttractTimer { after = attractAfter });
+        canvas.AddComponent(new AttractTimer { after = attractAfter, records = session?.Records });
         SettingsPanelBuilder.FpsCorner(ui, canvas, new Vector2(-285f, 622f), new Vector2(-160f, 620f));
         Hint("title.hint");
         Text version = ui.Label(canvas, "VersionText", new Vector2(250f, -624f), 200f, 30f, 22f, Dim);

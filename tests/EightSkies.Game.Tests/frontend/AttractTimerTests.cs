@@ -7,6 +7,27 @@ namespace EightSkies.Game.Tests.Frontend;
 public sealed class AttractTimerTests
 {
     [Theory]
+    [InlineData("", 1)]
+    [InlineData("stage3.bossReached", 3)]
+    [InlineData("stage4.clears", 5)]
+    [InlineData("stage2.bossReached stage6.bossReached", 6)]
+    public void The_demo_plays_the_furthest_stage_the_records_say_was_reached(string kept, int stage)
+    {
+        using var game = new GameHarness();
+        foreach (string key in kept.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            game.Records.SetInt(key, 1);
+        }
+
+        game.Engine.Theatre.CanShow = true;
+        game.Engine.LoadScene(SceneIndex.Title);
+        game.Get<AttractTimer>("Canvas").after = 1f;
+        game.StepSeconds(1.1f);
+
+        Assert.Equal(SceneIndex.OfStage(stage), game.Engine.Theatre.TakeDemoRequest());
+    }
+
+    [Theory]
     [InlineData(2f, "nothing", 2.1f, true)]
     [InlineData(2f, "nothing", 1.9f, false)]
     [InlineData(2f, "input at 1.5 s", 3.2f, false)]
