@@ -187,6 +187,7 @@ internal sealed record HeadlessReport(
             json.WriteNumber("stage", r.Stage);
             json.WriteBoolean("practice", r.Kind == RunKind.Practice);
             json.WriteBoolean("atBoss", r.AtBoss);
+            json.WriteBoolean("assisted", r.Assisted);
             json.WriteNumber("clearSeconds", Math.Round(r.ClearMilliseconds / 1000.0, 3));
             json.WriteNumber("hits", r.Hits);
             json.WriteNumber("livesLost", r.LivesLost);

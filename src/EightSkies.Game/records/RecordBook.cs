@@ -58,7 +58,8 @@ public sealed class RecordBook
     }
 
     /// <summary>Takes a clear into the records and returns the values that beat the record before it:
-    /// a first clear sets the records and beats none. A practice is compared with the practice's own.</summary>
+    /// a first clear sets the records and beats none. A practice is compared with the practice's own, and
+    /// an assisted clear (a slower game) with the assisted ones; neither counts towards the game's records.</summary>
     public NewRecords Cleared(RunResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
@@ -75,6 +76,21 @@ public sealed class RecordBook
             marks |= Lower(store, best, result.ClearMilliseconds) ? NewRecords.Time : NewRecords.None;
             Count(store, RecordKeys.PracticeClears[stage]);
         }
+        else if (result.Assisted)
+        {
+            marks |= Lower(store, RecordKeys.AssistedBestMs[stage], result.ClearMilliseconds) ? NewRecords.Time : NewRecords.None;
+            Count(store, RecordKeys.AssistedClears[stage]);
+            ReachedBoss(store, stage);
+
+            // A slower stage breaks the run from stage 1 to the ending; the ending itself still counts.
+            if (stage == GameInstaller.LastStage)
+            {
+                Count(store, RecordKeys.Endings);
+            }
+
+            store.SetInt(RecordKeys.RunNextStage, 0);
+            store.SetInt(RecordKeys.RunMs, 0);
+        }
         else
         {
             marks |= Lower(store, RecordKeys.BestMs[stage], result.ClearMilliseconds) ? NewRecords.Time : NewRecords.None;
@@ -90,18 +106,22 @@ public sealed class RecordBook
                 Count(store, RecordKeys.NoBombClears[stage]);
             }
 
-            if (!HasReachedBoss(stage))
-            {
-                store.SetInt(RecordKeys.BossReached[stage], 1);
-                bossesReached.Add(stage);
-            }
-
+            ReachedBoss(store, stage);
             marks |= RunGoesOn(store, stage, result.ClearMilliseconds);
         }
 
         store.SaveSoon();
         added.Add(new RecordedResult(result, marks));
         return marks;
+    }
+
+    private void ReachedBoss(SettingsStore store, int stage)
+    {
+        if (!HasReachedBoss(stage))
+        {
+            store.SetInt(RecordKeys.BossReached[stage], 1);
+            bossesReached.Add(stage);
+        }
     }
 
     // The run's time adds up only over clears in a row from stage 1; the ending counts every time.

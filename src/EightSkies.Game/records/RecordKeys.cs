@@ -28,6 +28,10 @@ public static class RecordKeys
 
     public static readonly string[] PracticeClears = PerStage("practice", "clears");
 
+    public static readonly string[] AssistedBestMs = PerStage("assisted", "bestMs");
+
+    public static readonly string[] AssistedClears = PerStage("assisted", "clears");
+
     public const string GameBestMs = "game.bestMs";
 
     public const string Endings = "game.endings";

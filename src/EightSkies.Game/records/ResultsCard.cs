@@ -40,7 +40,7 @@ public sealed class ResultsCard : Component
         values[5].Value = NumberText.Of(result.Continues);
         if (heading is not null)
         {
-            heading.Value = texts[result.Kind != RunKind.Practice ? "results.title" : result.AtBoss ? "results.practiceAtBoss" : "results.practice"];
+            heading.Value = texts[result.Kind == RunKind.Practice ? (result.AtBoss ? "results.practiceAtBoss" : "results.practice") : result.Assisted ? "results.assisted" : "results.title"];
         }
 
         string newRecord = texts["results.newRecord"];

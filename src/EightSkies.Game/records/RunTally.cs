@@ -28,6 +28,9 @@ public sealed class RunTally : Component
 
     public int stage;
 
+    /// <summary>The stage's game speed in percent; under 100 the clear is assisted.</summary>
+    public int speed = 100;
+
     public int hits;
 
     public int livesLost;
@@ -75,7 +78,7 @@ public sealed class RunTally : Component
     /// <summary>The stage is cleared: the result goes to the records and onto the card.</summary>
     public void StageCleared()
     {
-        var result = new RunResult(kind, stage, atBoss, ClearMilliseconds, hits, livesLost, bombs, pickups, continues);
+        var result = new RunResult(kind, stage, atBoss, ClearMilliseconds, hits, livesLost, bombs, pickups, continues, speed);
         NewRecords marks = records?.Cleared(result) ?? NewRecords.None;
         card?.Show(result, marks);
     }

@@ -208,6 +208,7 @@ public sealed class StageSceneBuilder
             playerLogic = ctrl,
             records = session?.Records,
             session = session,
+            speed = speed,
         });
         ctrl.tally = tally;
         manager.tally = tally;

@@ -4,8 +4,8 @@ namespace EightSkies.Game.Tests.Records;
 
 public sealed class RecordBookTests
 {
-    private static RunResult Clear(int stage, int ms, int hits = 0, int livesLost = 0, int bombs = 0, RunKind kind = RunKind.Play, bool atBoss = false) =>
-        new(kind, stage, atBoss, ms, hits, livesLost, bombs, Pickups: 4, Continues: 0);
+    private static RunResult Clear(int stage, int ms, int hits = 0, int livesLost = 0, int bombs = 0, RunKind kind = RunKind.Play, bool atBoss = false, int speed = 100) =>
+        new(kind, stage, atBoss, ms, hits, livesLost, bombs, Pickups: 4, Continues: 0, speed);
 
     [Theory]
     [InlineData(90_000, 3, NewRecords.Time | NewRecords.Hits)]
@@ -61,6 +61,29 @@ public sealed class RecordBookTests
         Assert.Equal(3, book.Get(RecordKeys.PracticeClears[3]));
         Assert.Equal(4, book.Added.Count);
         Assert.Empty(game.Store.Entries());
+    }
+
+    [Fact]
+    public void AnAssistedClearIsKeptApartBreaksTheRunFromStageOneAndStillReachesTheBoss()
+    {
+        using var game = new GameHarness();
+        RecordBook book = game.Session.Records;
+        book.Cleared(Clear(1, 100_000));
+
+        Assert.Equal(NewRecords.None, book.Cleared(Clear(2, 50_000, speed: 50)));
+        Assert.Equal(NewRecords.Time, book.Cleared(Clear(2, 40_000, speed: 70)));
+        for (int stage = 3; stage <= 8; stage++)
+        {
+            book.Cleared(Clear(stage, 60_000));
+        }
+
+        Assert.Null(book.Get(RecordKeys.BestMs[2]));
+        Assert.Null(book.Get(RecordKeys.Clears[2]));
+        Assert.Equal(40_000, book.Get(RecordKeys.AssistedBestMs[2]));
+        Assert.Equal(2, book.Get(RecordKeys.AssistedClears[2]));
+        Assert.True(book.HasReachedBoss(2));
+        Assert.Null(book.Get(RecordKeys.GameBestMs));
+        Assert.Equal(1, book.Get(RecordKeys.Endings));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
 using EightSkies.Game.Boss;
+using EightSkies.Game.Frontend;
 using EightSkies.Game.Records;
 
 namespace EightSkies.Game.Tests.Records;
@@ -80,6 +81,24 @@ public sealed class StageResultsTests
         Assert.Equal("신기록", Label(game, "Result0Mark"));
         Assert.Equal("신기록", Label(game, "Result1Mark"));
         Assert.Equal(NewRecords.Time | NewRecords.Hits, game.Session.Records.Added[^1].Marks);
+    }
+
+    [Theory]
+    [InlineData(100, "결과", false)]
+    [InlineData(60, "결과 (보조 속도)", true)]
+    public void AClearAtASlowerSpeedIsMarkedAssistedOnTheCardAndInTheRecords(int speed, string heading, bool assisted)
+    {
+        using GameHarness game = GameHarness.WithScript("0.05,b,2\n");
+        game.Options.SetInt(GameOptions.GameSpeed, speed);
+        game.LoadStage(1);
+        game.Player.invulnerableForTesting = true;
+        Kill(game, StepUntilBoss(game));
+        // The clear comes after the bursts, in game time.
+        game.StepSeconds(1.7f * 100 / speed);
+
+        Assert.Equal(heading, Label(game, "ResultsHeading"));
+        Assert.Equal(assisted, Assert.Single(game.Session.Records.Added).Result.Assisted);
+        Assert.Equal(assisted ? null : 1, game.Session.Records.Get(RecordKeys.Clears[1]));
     }
 
     internal static BossEnemy StepUntilBoss(GameHarness game)
