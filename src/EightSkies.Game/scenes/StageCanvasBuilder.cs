@@ -18,6 +18,8 @@ namespace EightSkies.Game.Scenes;
 /// </summary>
 internal sealed class StageCanvasBuilder
 {
+    private static readonly Color PanelHint = new(0.8f, 0.85f, 1f, 0.85f);
+
     private readonly Scene scene;
     private readonly CanvasKit ui;
 
@@ -187,6 +189,7 @@ internal sealed class StageCanvasBuilder
         resume.Bind(menu, nameof(OpenScen.Main_menu));
         ui.TextButton(panel, "TitleButton", "common.back", new Vector2(0f, -75f)).Bind(menu, nameof(OpenScen.Back));
         ui.TextButton(panel, "SettingsButton", "common.settings", new Vector2(0f, -180f)).Bind(settings, nameof(SettingsPanel.Open));
+        ui.Say(ui.Label(panel, "PauseHint", new Vector2(0f, -252f), 540f, 36f, 24f, PanelHint), "pause.hint");
         panel.AddComponent(new FocusScope { FirstSelected = resume });
         UIAnimation exit = panel.AddComponent<UIAnimation>();
         exit.AddClip(new UIClip(OpenScen.ExitAnimation, 0.1f, 1f, 0f, Vector2.Zero, new Vector2(0f, 80f)));
@@ -217,6 +220,8 @@ internal sealed class StageCanvasBuilder
         Text note = ui.Say(ui.Label(panel, "LastChanceNote", new Vector2(0f, -20f), 520f, 100f, 30f, Color.White), "gameOver.leavingEndsTheRun");
         note.GameObject.SetActive(false);
         continues.AddComponent(new GameOverLayout { panel = panel.GetComponent<Image>(), backButton = back.GameObject, lastChanceNote = note.GameObject });
+        // On the shade, under the panel, so it stays put whichever way the panel is laid out.
+        ui.Say(ui.Label(shade, "GameOverHint", new Vector2(0f, -330f), 680f, 40f, 26f, PanelHint), "gameOver.hint");
         shade.AddComponent<FocusScope>();
         manager.gameOver = shade;
     }
