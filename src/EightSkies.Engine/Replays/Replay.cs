@@ -6,9 +6,10 @@ namespace EightSkies.Engine.Replays;
 /// <summary>
 /// One game scene as it was played: where everything started (random streams, clocks, input, the
 /// store's values), the input of every frame, and state checksums taken every
-/// <see cref="Interval"/> frames and after the last one.
+/// <see cref="Interval"/> frames and after the last one. A record, so that a copy with one
+/// value changed is a <c>with</c> away.
 /// </summary>
-public sealed class Replay
+public sealed record Replay
 {
     public required int SceneIndex { get; init; }
 

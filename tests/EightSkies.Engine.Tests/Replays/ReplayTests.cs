@@ -386,28 +386,14 @@ public sealed class ReplayTests
     // A first frame, its input unchanged, with one pointer event of the phase given.
     private static byte[] PointerEvent(byte phase) => [2, phase, 0, .. new byte[16]];
 
-    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null, ReplayResult? result = null, int? speed = null) => new()
+    private static Replay Copy(Replay r, DateTime? at = null, float? timeScale = null, double? time = null, int? width = null, int? frames = null, byte[]? input = null, ReplayResult? result = null, int? speed = null) => r with
     {
-        SceneIndex = r.SceneIndex,
-        SceneName = r.SceneName,
         RecordedUtc = at ?? r.RecordedUtc,
-        Random = r.Random,
-        Cosmetic = r.Cosmetic,
         Time = time ?? r.Time,
-        UnscaledTime = r.UnscaledTime,
-        FrameCount = r.FrameCount,
         TimeScale = timeScale ?? r.TimeScale,
-        StartInput = r.StartInput,
         ScreenWidth = width ?? r.ScreenWidth,
-        ScreenHeight = r.ScreenHeight,
-        Store = r.Store,
-        Parts = r.Parts,
-        Interval = r.Interval,
         Frames = frames ?? r.Frames,
         Input = input ?? r.Input,
-        Sums = r.Sums,
-        FinalSums = r.FinalSums,
-        NextScene = r.NextScene,
         Result = result ?? r.Result,
         Speed = speed ?? r.Speed,
     };

@@ -32,28 +32,5 @@ internal static class Shelved
         NextScene = -1,
     };
 
-    public static Replay At(Replay r, DateTime recorded, ReplayResult result) => new()
-    {
-        SceneIndex = r.SceneIndex,
-        SceneName = r.SceneName,
-        RecordedUtc = recorded,
-        Random = r.Random,
-        Cosmetic = r.Cosmetic,
-        Time = r.Time,
-        UnscaledTime = r.UnscaledTime,
-        FrameCount = r.FrameCount,
-        TimeScale = r.TimeScale,
-        StartInput = r.StartInput,
-        ScreenWidth = r.ScreenWidth,
-        ScreenHeight = r.ScreenHeight,
-        Store = r.Store,
-        Parts = r.Parts,
-        Interval = r.Interval,
-        Frames = r.Frames,
-        Input = r.Input,
-        Sums = r.Sums,
-        FinalSums = r.FinalSums,
-        NextScene = r.NextScene,
-        Result = result,
-    };
+    public static Replay At(Replay r, DateTime recorded, ReplayResult result) => r with { RecordedUtc = recorded, Result = result };
 }

@@ -102,28 +102,5 @@ public sealed class ReplayShelfTests
         return game;
     }
 
-    private static Replay Recorded(Replay r, DateTime at) => new()
-    {
-        SceneIndex = r.SceneIndex,
-        SceneName = r.SceneName,
-        RecordedUtc = at,
-        Random = r.Random,
-        Cosmetic = r.Cosmetic,
-        Time = r.Time,
-        UnscaledTime = r.UnscaledTime,
-        FrameCount = r.FrameCount,
-        TimeScale = r.TimeScale,
-        StartInput = r.StartInput,
-        ScreenWidth = r.ScreenWidth,
-        ScreenHeight = r.ScreenHeight,
-        Store = r.Store,
-        Parts = r.Parts,
-        Interval = r.Interval,
-        Frames = r.Frames,
-        Input = r.Input,
-        Sums = r.Sums,
-        FinalSums = r.FinalSums,
-        NextScene = r.NextScene,
-        Result = r.Result,
-    };
+    private static Replay Recorded(Replay r, DateTime at) => r with { RecordedUtc = at };
 }

@@ -49,13 +49,10 @@ internal static class ReplayEdits
             sums[at % sums.Length] ^= 1u << (at % 32);
         }
 
-        return new Replay
+        return r with
         {
             SceneIndex = field == 0 ? i : r.SceneIndex,
             SceneName = field == 0 ? "Stage\0\u001b[2J" : r.SceneName,
-            RecordedUtc = r.RecordedUtc,
-            Random = r.Random,
-            Cosmetic = r.Cosmetic,
             Time = field == 1 ? d : r.Time,
             UnscaledTime = field == 2 ? d : r.UnscaledTime,
             FrameCount = field == 3 ? i : r.FrameCount,
@@ -69,7 +66,6 @@ internal static class ReplayEdits
             Frames = field == 8 ? i : r.Frames,
             Input = field == 12 ? input : r.Input,
             Sums = sums,
-            FinalSums = r.FinalSums,
             NextScene = field == 8 ? at : r.NextScene,
         };
     }
