@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.UI;
 using GameColor = EightSkies.Engine.Rendering.Color;
@@ -17,7 +16,6 @@ internal sealed class CanvasRenderer
     private const float PressedShade = 0.75f;
     private const float FocusMargin = 8f;
     private static readonly GameColor FocusColor = new(1f, 0.85f, 0.3f, 0.95f);
-    private const float OutlineAlpha = 0.85f;
 
     private readonly SpriteLibrary library;
     private readonly ITextLayouter layouter;
@@ -283,22 +281,10 @@ internal sealed class CanvasRenderer
             layouts.Add(label, layout);
         }
 
-        if (!layout.Matches(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline))
-        {
-            layout.Reset(value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline);
-            layouter.Lay(layout);
-        }
+        layout.LayOut(layouter, value, pixelSize, boxWidth, boxHeight, label.Alignment, label.Outline);
 
         // Whole pixels keep the glyphs sharp.
         Vector2 topLeft = view.CanvasToView(x, y + h, scale);
-        float dx = MathF.Round(topLeft.X);
-        float dy = MathF.Round(topLeft.Y);
-        XnaColor tint = SceneRenderer.Premultiply(color);
-        XnaColor outline = SceneRenderer.Premultiply(new GameColor(0f, 0f, 0f, color.A * OutlineAlpha));
-        ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            batch.AddShifted(glyphs[i].Page, glyphs[i], dx, dy, i < layout.OutlineCount ? outline : tint);
-        }
+        batch.AddText(layout, MathF.Round(topLeft.X), MathF.Round(topLeft.Y), SceneRenderer.Premultiply(color), SceneRenderer.OutlineOf(color));
     }
 }

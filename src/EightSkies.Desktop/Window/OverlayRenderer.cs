@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using EightSkies.Engine.UI;
 using GameColor = EightSkies.Engine.Rendering.Color;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace EightSkies.Desktop.Window;
 
@@ -12,8 +10,6 @@ namespace EightSkies.Desktop.Window;
 /// </summary>
 public sealed class OverlayRenderer
 {
-    private const float OutlineAlpha = 0.85f;
-
     private readonly SpriteLibrary library;
     private readonly ITextLayouter layouter;
     private readonly QuadBatch batch;
@@ -63,21 +59,8 @@ public sealed class OverlayRenderer
         }
 
         TextLayout layout = slots[slot];
-        if (!layout.Matches(text, pixelSize, boxWidth, boxHeight, alignment, true))
-        {
-            layout.Reset(text, pixelSize, boxWidth, boxHeight, alignment, true);
-            layouter.Lay(layout);
-        }
-
+        layout.LayOut(layouter, text, pixelSize, boxWidth, boxHeight, alignment, true);
         System.Numerics.Vector2 topLeft = view.CanvasToView(x - (width / 2f), y + (height / 2f), scale);
-        float dx = MathF.Round(topLeft.X);
-        float dy = MathF.Round(topLeft.Y);
-        XnaColor tint = SceneRenderer.Premultiply(color);
-        XnaColor outline = SceneRenderer.Premultiply(new GameColor(0f, 0f, 0f, color.A * OutlineAlpha));
-        ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            batch.AddShifted(glyphs[i].Page, glyphs[i], dx, dy, i < layout.OutlineCount ? outline : tint);
-        }
+        batch.AddText(layout, MathF.Round(topLeft.X), MathF.Round(topLeft.Y), SceneRenderer.Premultiply(color), SceneRenderer.OutlineOf(color));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -89,6 +90,16 @@ public sealed class QuadBatch
         vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(glyph.X0 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U0, glyph.V1));
         vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(glyph.X1 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U1, glyph.V1));
         quads++;
+    }
+
+    /// <summary>A laid-out label's glyphs with their top left at (dx, dy): the outline's dark, the letters tinted.</summary>
+    public void AddText(TextLayout layout, float dx, float dy, XnaColor tint, XnaColor outline)
+    {
+        ReadOnlySpan<GlyphQuad> glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            AddShifted(glyphs[i].Page, glyphs[i], dx, dy, i < layout.OutlineCount ? outline : tint);
+        }
     }
 
     /// <summary>Hands on every quad collected since the last flush.</summary>

@@ -20,6 +20,7 @@ public sealed class SceneRenderer
     private const int SpriteKind = 0;
     private const int MeshKind = 1;
     private const int ParticleKind = 2;
+    private const float TextOutlineAlpha = 0.85f;
 
     /// <summary>What a sprite no atlas has is drawn in, so it stands out.</summary>
     internal static readonly GameColor Magenta = new(1f, 0f, 1f, 1f);
@@ -84,6 +85,9 @@ public sealed class SceneRenderer
     /// <summary>Order in the top 23 bits (kept clear of the sign bit), then page, then id.</summary>
     internal static long SortKey(int order, int page, int id) =>
         ((long)(Math.Clamp(order, -(1 << 22), (1 << 22) - 1) + (1 << 22)) << 40) | ((long)(page & 0xFF) << 32) | (uint)id;
+
+    /// <summary>A label's dark outline under a label of <paramref name="c"/>.</summary>
+    internal static XnaColor OutlineOf(GameColor c) => Premultiply(new GameColor(0f, 0f, 0f, c.A * TextOutlineAlpha));
 
     internal static XnaColor Premultiply(GameColor c)
     {

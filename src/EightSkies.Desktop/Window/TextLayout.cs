@@ -29,6 +29,16 @@ public sealed class TextLayout
         pixelSize == PixelSize && boxWidth == BoxWidth && boxHeight == BoxHeight && alignment == Alignment
         && outline == Outline && string.Equals(value, Value, StringComparison.Ordinal);
 
+    /// <summary>Lays the text out again only when what shapes it changed.</summary>
+    public void LayOut(ITextLayouter layouter, string value, int pixelSize, int boxWidth, int boxHeight, TextAlignment alignment, bool outline)
+    {
+        if (!Matches(value, pixelSize, boxWidth, boxHeight, alignment, outline))
+        {
+            Reset(value, pixelSize, boxWidth, boxHeight, alignment, outline);
+            layouter.Lay(this);
+        }
+    }
+
     public void Reset(string value, int pixelSize, int boxWidth, int boxHeight, TextAlignment alignment, bool outline)
     {
         Glyphs.Clear();
