@@ -6,5 +6,5 @@ if (FightClock.Handles(args))
     return FightClock.Run(args);
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(FightClock).Assembly).Run(args);
 return 0;

@@ -80,7 +80,7 @@ public class HeadlessRunnerTests
 
         HeadlessReport report = HeadlessRunner.Run(engine, 0.5f);
         using JsonDocument json = JsonDocument.Parse(report.ToJson());
-        string?[] notices = json.RootElement.GetProperty("notices").EnumerateArray().Select(n => n.GetString()).ToArray();
+        string[] notices = json.RootElement.GetProperty("notices").EnumerateArray().Select(n => n.GetString()!).ToArray();
 
         Assert.Equal([texts.Of(StoreNotice.StartedEmpty), texts.OfOptions(StoreNotice.StartedEmpty)], notices);
     }
