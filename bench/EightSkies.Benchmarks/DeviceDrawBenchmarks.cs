@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using EightSkies.Desktop.Window;
 using Microsoft.Xna.Framework;
@@ -13,7 +15,10 @@ namespace EightSkies.Benchmarks;
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/EightSkies.Benchmarks -- --filter '*DeviceDraw*'</c>.
 /// With a software renderer the wall time includes the rasterizing, which a graphics card does on its
 /// own; so the benchmark also prints the CPU time of the drawing thread per frame (median and 95th
-/// percentile over every frame it drew), the figure that the game's own work sets.
+/// percentile over every frame it drew), the figure that the game's own work sets, and splits its
+/// median into the renderer's own work (culling, sorting, the quad batch, the labels), the vertex
+/// upload, the driver's draw calls and the present. It also prints a checksum of the frame's pixels,
+/// read back once, so a change to the drawing can show that it draws the same picture.
 /// </summary>
 [MemoryDiagnoser]
 public class DeviceDrawBenchmarks
@@ -24,10 +29,15 @@ public class DeviceDrawBenchmarks
 
     private readonly long[] threadCpu = new long[Kept];
     private readonly long[] wall = new long[Kept];
+    private readonly long[] own = new long[Kept];
+    private readonly long[] upload = new long[Kept];
+    private readonly long[] draw = new long[Kept];
+    private readonly long[] present = new long[Kept];
     private int frames;
     private BenchGame? game;
     private BenchWindow? window;
     private GpuBatchSubmitter? submitter;
+    private TimedSubmitter? timed;
     private FontTextLayouter? font;
     private SceneRenderer? renderer;
     private ViewTransform view;
@@ -44,12 +54,14 @@ public class DeviceDrawBenchmarks
         SpriteLibrary library = AtlasLoader.Load(device, sprites, game.Log);
         AtlasLoader.UseVariant(device, library, sprites, "3", game.Log);
         submitter = new GpuBatchSubmitter(device);
-        renderer = new SceneRenderer(library, FontLoader.Load(device, Path.Combine(assets, "fonts"), game.Log, out font), submitter, game.Log);
+        timed = new TimedSubmitter(submitter);
+        renderer = new SceneRenderer(library, FontLoader.Load(device, Path.Combine(assets, "fonts"), game.Log, out font), timed, game.Log);
         view = ViewTransform.ForCamera(game.Scene.MainCamera, Width, Height);
 
         // The first frame lays out the labels and resolves every sprite once.
         Frame();
         frames = 0;
+        Console.WriteLine($"// frame checksum {FrameChecksum()}");
     }
 
     [GlobalCleanup]
@@ -57,6 +69,7 @@ public class DeviceDrawBenchmarks
     {
         int n = Math.Min(frames, Kept);
         Console.WriteLine($"// drawing thread CPU per frame: median {Percentile(threadCpu, n, 0.5):0.000} ms, p95 {Percentile(threadCpu, n, 0.95):0.000} ms; wall median {Percentile(wall, n, 0.5):0.000} ms ({n} frames, {renderer!.LastQuads} quads in {renderer.LastBatches} batches)");
+        Console.WriteLine($"// medians: renderer {Percentile(own, n, 0.5):0.000} ms, vertex upload {Percentile(upload, n, 0.5):0.000} ms, draw calls (driver) {Percentile(draw, n, 0.5):0.000} ms, present {Percentile(present, n, 0.5):0.000} ms");
         submitter?.Dispose();
         font?.Dispose();
         window?.Dispose();
@@ -72,12 +85,35 @@ public class DeviceDrawBenchmarks
         device.Viewport = new Viewport(0, 0, Width, Height);
         device.Clear(Color.Black);
         submitter!.Begin(Width, Height);
+        long uploaded = timed!.UploadNanoseconds;
+        long drawn = timed.DrawNanoseconds;
+        long drawStart = CpuClock.ThreadNanoseconds();
         renderer!.Draw(game!.Scene, view);
+        long presentStart = CpuClock.ThreadNanoseconds();
         device.Present();
+        long end = CpuClock.ThreadNanoseconds();
         int at = frames++ & (Kept - 1);
-        threadCpu[at] = CpuClock.ThreadNanoseconds() - cpuStart;
+        threadCpu[at] = end - cpuStart;
         wall[at] = (long)Stopwatch.GetElapsedTime(wallStart).TotalNanoseconds;
+        upload[at] = timed.UploadNanoseconds - uploaded;
+        draw[at] = timed.DrawNanoseconds - drawn;
+        own[at] = presentStart - drawStart - upload[at] - draw[at];
+        present[at] = end - presentStart;
         return renderer.LastQuads;
+    }
+
+    // The crowded frame drawn once more and read back before it is presented.
+    private string FrameChecksum()
+    {
+        GraphicsDevice device = window!.GraphicsDevice;
+        device.Viewport = new Viewport(0, 0, Width, Height);
+        device.Clear(Color.Black);
+        submitter!.Begin(Width, Height);
+        renderer!.Draw(game!.Scene, view);
+        var pixels = new Color[Width * Height];
+        device.GetBackBufferData(pixels);
+        device.Present();
+        return Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(pixels.AsSpan())))[..16];
     }
 
     private static double Percentile(long[] nanoseconds, int count, double fraction)

@@ -54,8 +54,20 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
 
     public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
     {
+        Upload(vertices, quadCount);
+        Draw(runs);
+    }
+
+    /// <summary>The first half of <see cref="Submit"/>: the quads' vertices go up to the device in one call.</summary>
+    public void Upload(VertexPositionColorTexture[] vertices, int quadCount)
+    {
         // Discard: the device may still be drawing the previous upload, which is not overwritten.
         vertexBuffer.SetData(vertices, 0, quadCount * 4, SetDataOptions.Discard);
+    }
+
+    /// <summary>The second half of <see cref="Submit"/>: each run drawn from the uploaded vertices with its page.</summary>
+    public void Draw(ReadOnlySpan<QuadRun> runs)
+    {
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
         for (int r = 0; r < runs.Length; r++)
