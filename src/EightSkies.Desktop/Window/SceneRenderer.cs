@@ -40,8 +40,7 @@ public sealed class SceneRenderer
     private readonly CanvasRenderer canvases;
     private long[] keys = new long[256];
     private int[] items = new int[256];
-    private AtlasRegion[] spriteRegions = new AtlasRegion[256];
-    private Vector3[] spritePositions = new Vector3[256];
+    private SpriteQuad[] spriteQuads = new SpriteQuad[256];
 
     public SceneRenderer(SpriteLibrary library, ITextLayouter layouter, IBatchSubmitter submitter, Log log)
     {
@@ -123,8 +122,7 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            spriteRegions[i] = region;
-            spritePositions[i] = position;
+            spriteQuads[i] = Measure(r, region, position, scale);
             keys[n] = SortKey(r.SortingOrder, region.Page.SortIndex, r.Id);
             items[n++] = (SpriteKind << KindShift) | i;
         }
@@ -163,12 +161,13 @@ public sealed class SceneRenderer
             switch (item >> KindShift)
             {
                 case SpriteKind:
-                    if (k >= outlinedUpTo && sprites[index].Outline.A > 0f)
+                    ref readonly SpriteQuad quad = ref spriteQuads[index];
+                    if (k >= outlinedUpTo && quad.Outlined)
                     {
                         outlinedUpTo = DrawOutlines(sprites, k, n, view);
                     }
 
-                    DrawSprite(sprites[index], spriteRegions[index], spritePositions[index], view);
+                    DrawQuadAt(quad.Region, quad.Position, quad.Width, quad.Height, quad.Region.PivotX, quad.Region.PivotY, quad.Rotation, quad.Color, view);
                     break;
                 case MeshKind:
                     DrawMesh(meshes[index], view);
@@ -185,7 +184,7 @@ public sealed class SceneRenderer
     private int DrawOutlines(ActiveSet<SpriteRenderer> sprites, int k, int n, in ViewTransform view)
     {
         int end = k;
-        while (end < n && items[end] >> KindShift == SpriteKind && sprites[items[end] & IndexMask].Outline.A > 0f)
+        while (end < n && items[end] >> KindShift == SpriteKind && spriteQuads[items[end] & IndexMask].Outlined)
         {
             end++;
         }
@@ -198,17 +197,15 @@ public sealed class SceneRenderer
             {
                 int index = items[j] & IndexMask;
                 SpriteRenderer r = sprites[index];
-                AtlasRegion region = spriteRegions[index];
+                ref readonly SpriteQuad quad = ref spriteQuads[index];
+                AtlasRegion region = quad.Region;
                 AtlasPage silhouette = region.Page.Silhouette;
                 GameColor color = ring == 2 ? GameColor.Black with { A = r.Outline.A * r.Color.A } : r.Outline with { A = r.Outline.A * r.Color.A };
-                Vector3 scale = r.Transform.LossyScale;
-                float w = region.WidthUnits * scale.X * (r.FlipX ? -1f : 1f);
-                float h = region.HeightUnits * scale.Y * (r.FlipY ? -1f : 1f);
-                Vector3 at = spritePositions[index];
+                Vector2 at = quad.Position;
                 for (int d = 0; d < OutlineDirections.Length; d++)
                 {
                     Vector2 offset = OutlineDirections[d] * (step * ring);
-                    DrawQuadAt(region, new Vector2(at.X + offset.X, at.Y + offset.Y), w, h, region.PivotX, region.PivotY, r.Transform.Rotation, color, view, silhouette);
+                    DrawQuadAt(region, new Vector2(at.X + offset.X, at.Y + offset.Y), quad.Width, quad.Height, region.PivotX, region.PivotY, quad.Rotation, color, view, silhouette);
                 }
             }
         }
@@ -216,15 +213,15 @@ public sealed class SceneRenderer
         return end;
     }
 
-    private void DrawSprite(SpriteRenderer r, AtlasRegion region, Vector3 position, in ViewTransform view)
+    // Everything the drawing pass needs from the renderer and its transform, read while they are at hand.
+    private SpriteQuad Measure(SpriteRenderer r, AtlasRegion region, Vector3 position, Vector3 scale)
     {
-        Vector3 scale = r.Transform.LossyScale;
         float w = region.WidthUnits * scale.X * (r.FlipX ? -1f : 1f);
         float h = region.HeightUnits * scale.Y * (r.FlipY ? -1f : 1f);
         GameColor color = ReferenceEquals(region, library.Placeholder) ? Magenta with { A = r.Color.A }
             : r.Flashing && r.Sprite!.Flash is not null ? GameColor.White with { A = r.Color.A }
             : r.Color;
-        DrawQuadAt(region, new Vector2(position.X, position.Y), w, h, region.PivotX, region.PivotY, r.Transform.Rotation, color, view);
+        return new SpriteQuad(region, new Vector2(position.X, position.Y), w, h, r.Transform.Rotation, color, r.Outline.A > 0f);
     }
 
     /// <summary>A region placed in the world by its pivot, size in units (negative mirrors) and rotation.</summary>
@@ -323,11 +320,9 @@ public sealed class SceneRenderer
             items = new int[size];
         }
 
-        if (spriteRegions.Length < sprites)
+        if (spriteQuads.Length < sprites)
         {
-            int size = Math.Max(sprites, spriteRegions.Length * 2);
-            spriteRegions = new AtlasRegion[size];
-            spritePositions = new Vector3[size];
+            spriteQuads = new SpriteQuad[Math.Max(sprites, spriteQuads.Length * 2)];
         }
     }
 }
