@@ -241,6 +241,9 @@ internal sealed class CodeWarmUp
 
         try
         {
+            // Without an entry point of its own yet, a method that implements an interface is passed
+            // over by PrepareMethod and compiled at its first call instead.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             Interlocked.Increment(ref compiled);
             if (called is not null)

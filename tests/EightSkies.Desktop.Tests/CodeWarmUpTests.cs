@@ -23,6 +23,7 @@ public class CodeWarmUpTests
     [InlineData("generic class over a class")]
     [InlineData("generic method over a class")]
     [InlineData("library call over bools")]
+    [InlineData("interface method")]
     public void Code_first_run_after_the_warm_up_compiles_nothing_more(string piece)
     {
         using var log = new Log();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace EightSkies.Desktop.Tests;
 
@@ -11,11 +12,16 @@ internal static class WarmUpFixture
         "generic class over a class" => new Box<string>("a").Take().Length,
         "generic method over a class" => First(new[] { "b" }).Length,
         "library call over bools" => SearchSwitches(),
+        "interface method" => Count(new Pair()),
         _ => throw new ArgumentOutOfRangeException(nameof(piece)),
     };
 
     private static T First<T>(T[] items)
         where T : class => items[0];
+
+    // Not inlined, so that the call goes through the interface, as the engine calls an ad panel.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Count(ICounted counted) => counted.Count();
 
     private static int SearchSwitches()
     {
@@ -52,5 +58,16 @@ internal static class WarmUpFixture
         }
 
         public T Take() => item;
+    }
+
+    private interface ICounted
+    {
+        int Count();
+    }
+
+    private sealed class Pair : ICounted
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Count() => 2;
     }
 }
