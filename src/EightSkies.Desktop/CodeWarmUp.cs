@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using EightSkies.Engine.Diagnostics;
@@ -5,33 +6,46 @@ using EightSkies.Engine.Diagnostics;
 namespace EightSkies.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on spare cores (one per assembly) while the first scene loads, so
-/// that code run for the first time in play (the first hit, the first ad, the first save) does not
-/// cost a frame. Generic code is compiled once over classes, which serves every instantiation over
-/// classes, and the library's generic code that the game's code calls over structs (a trail of
-/// points, a span of switches) is found in its IL, as the runtime ships that only for the type
-/// arguments it uses itself. A method it could not compile is simply compiled on first use, as
-/// without it. One more core fills the runtime's cast cache (<see cref="CastCacheFill"/>), so that no cast in play
-/// grows it.
+/// Compiles the game's own code on spare cores while the first scene loads, so that code run for the
+/// first time in play (the first hit, the first ad, the first save) does not cost a frame. The types
+/// are shared out to several threads as each finishes its last one. Generic code is compiled once
+/// over classes, which serves every instantiation over classes, and the library's generic code that
+/// the game's code calls over structs (a trail of points, a span of switches) is found in its IL, as
+/// the runtime ships that only for the type arguments it uses itself. A method it could not compile
+/// is simply compiled on first use, as without it. One more core fills the runtime's cast cache
+/// (<see cref="CastCacheFill"/>), so that no cast in play grows it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // Beyond this many threads the compiler's own locks, not the cores, decide how fast it goes.
+    private const int MostThreads = 8;
+
     private readonly Thread[] threads;
     private readonly Log log;
+    private readonly Lazy<Type[]> types;
+
+    // What the threads' own types led them to beyond their methods, so that each is compiled once.
+    private readonly ConcurrentDictionary<MemberInfo, bool> taken = new();
+    private int next = -1;
     private int compiled;
     private int failed;
 
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies, Log log)
     {
         this.log = log;
-        threads = new Thread[assemblies.Count + 1];
-        for (int i = 0; i < assemblies.Count; i++)
+
+        // Listed by the first thread to start, not by the game's.
+        types = new Lazy<Type[]>(() => ListTypes(assemblies));
+
+        // One core stays with the game's thread, which loads the first scene meanwhile.
+        int compilers = Math.Clamp(Environment.ProcessorCount - 2, 1, MostThreads);
+        threads = new Thread[compilers + 1];
+        for (int i = 0; i < compilers; i++)
         {
-            Assembly assembly = assemblies[i];
-            threads[i] = new Thread(() => Run(assembly)) { IsBackground = true, Name = "code warm-up" };
+            threads[i] = new Thread(CompileShare) { IsBackground = true, Name = "code warm-up" };
         }
 
         threads[^1] = new Thread(CastCacheFill.Run) { IsBackground = true, Name = "cast cache warm-up" };
@@ -61,25 +75,36 @@ internal sealed class CodeWarmUp
             : $"code warm-up: {compiled} methods compiled ahead, {failed} left to their first use");
     }
 
-    private void Run(Assembly assembly)
+    private Type[] ListTypes(IReadOnlyList<Assembly> assemblies)
     {
-        try
+        var listed = new List<Type>();
+        foreach (Assembly assembly in assemblies)
         {
-            CompileAll(assembly);
+            try
+            {
+                listed.AddRange(assembly.GetTypes());
+            }
+            catch (ReflectionTypeLoadException)
+            {
+                // An assembly whose types cannot all be listed is left to compile as it runs.
+                Interlocked.Increment(ref failed);
+            }
         }
-        catch (ReflectionTypeLoadException)
-        {
-            // An assembly whose types cannot all be listed is left to compile as it runs.
-            Interlocked.Increment(ref failed);
-        }
+
+        return [.. listed];
     }
 
-    private void CompileAll(Assembly assembly)
+    // Takes the next type until none is left; what the thread's types need beyond their own methods
+    // comes after them, from this thread's own lists.
+    private void CompileShare()
     {
         var collections = new HashSet<Type>();
         var called = new HashSet<MethodBase>();
-        foreach (Type type in assembly.GetTypes())
+        Type[] all = types.Value;
+        for (int i = Interlocked.Increment(ref next); i < all.Length; i = Interlocked.Increment(ref next))
         {
+            Type type = all[i];
+
             // Open generic code is compiled per instantiation; over classes one copy serves them all.
             Type? closed = type.ContainsGenericParameters ? OverClasses(type) : type;
             if (closed is null)
@@ -100,20 +125,28 @@ internal sealed class CodeWarmUp
         // Collections of our own structs get code of their own, which the runtime does not ship.
         foreach (Type collection in collections)
         {
-            CompileType(collection, null);
+            if (taken.TryAdd(collection, true))
+            {
+                CompileType(collection, null);
+            }
         }
 
         // The library's generic code that our code calls over structs, and what that calls in turn.
         var deeper = new HashSet<MethodBase>();
         foreach (MethodBase method in called)
         {
-            Compile(method, deeper);
+            if (taken.TryAdd(method, true))
+            {
+                Compile(method, deeper);
+            }
         }
 
-        deeper.ExceptWith(called);
         foreach (MethodBase method in deeper)
         {
-            Compile(method);
+            if (taken.TryAdd(method, true))
+            {
+                Compile(method);
+            }
         }
     }
 
