@@ -10,8 +10,9 @@ namespace EightSkies.Benchmarks;
 /// <summary>
 /// A warm scene change as the player waits for it: the stage select to a stage and back, one change
 /// per operation. The collections the changes cause stay in the operations (no collection forced
-/// between them, the game's non-concurrent collector, its large-object threshold), so the max
-/// column is the longest change a player can see.
+/// between them), and the game's runtime settings are its own (the non-concurrent collector, the
+/// large-object threshold, code compiled once and fully optimized), so the max column is the longest
+/// change a player can see.
 /// </summary>
 [Config(typeof(GameCollector))]
 [MaxColumn]
@@ -58,6 +59,7 @@ public class SceneChangeBenchmarks
             .WithGcForce(false)
             .WithGcConcurrent(false)
             .WithGcServer(false)
-            .WithEnvironmentVariable("DOTNET_GCLOHThreshold", "0x400000"));
+            .WithEnvironmentVariable("DOTNET_GCLOHThreshold", "0x400000")
+            .WithEnvironmentVariable("DOTNET_TieredCompilation", "0"));
     }
 }
