@@ -12,7 +12,7 @@ namespace EightSkies.Benchmarks;
 /// <see cref="PhysicsField.Game"/> is mostly small bullets with a few hundred enemies and shots;
 /// <see cref="PhysicsField.Dense"/> keeps the game's mix at every count (70 % bullets, 23 % shots,
 /// 7 % enemies), so that the overlapping pairs grow with the square of the count; it flows on and
-/// wraps around the field.
+/// wraps around the field. 64 bodies is what a stage has in play at a time.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -24,7 +24,7 @@ public class PhysicsBenchmarks
     private BenchGame? game;
     private PhysicsWorld? world;
 
-    [Params(1_000, 6_000, 20_000, 60_000, 100_000)]
+    [Params(64, 1_000, 6_000, 20_000, 60_000, 100_000)]
     public int Bodies { get; set; }
 
     [Params(PhysicsField.Game, PhysicsField.Dense)]

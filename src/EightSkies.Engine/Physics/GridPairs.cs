@@ -219,6 +219,22 @@ internal sealed class GridPairs : IStepJob
             int token = ++buffer.Token;
             MarkPartnersOfLastStep(before, a, mark, token);
             lists.Start(a, firstPart + part, buffer.PartnerCount, generation);
+            if (grid.Direct)
+            {
+                int found = grid.Near(gridTag, minX, minY, maxX, maxY);
+                for (int i = 0; i < found; i++)
+                {
+                    int b = grid.NearEntries[i];
+                    if ((!sameTag || b > a) && shapes.Overlaps(a, b))
+                    {
+                        Partner(buffer, before, token, a, b);
+                    }
+                }
+
+                lists.Finish(a, buffer.PartnerCount);
+                continue;
+            }
+
             for (int cy = grid.CellY0[a]; cy <= grid.CellY1[a]; cy++)
             {
                 for (int cx = grid.CellX0[a]; cx <= grid.CellX1[a]; cx++)
@@ -241,16 +257,22 @@ internal sealed class GridPairs : IStepJob
                             continue;
                         }
 
-                        buffer.AddPartner(b, shapes.Serial[b]);
-                        if (mark[b] != token && !GoesOn(before, a, b))
-                        {
-                            buffer.AddEntering(a, b);
-                        }
+                        Partner(buffer, before, token, a, b);
                     }
                 }
             }
 
             lists.Finish(a, buffer.PartnerCount);
+        }
+    }
+
+    // b is a's partner this step; a new pair unless it was last step's.
+    private void Partner(PartBuffer buffer, RuleLists before, int token, int a, int b)
+    {
+        buffer.AddPartner(b, shapes.Serial[b]);
+        if (buffer.Mark[b] != token && !GoesOn(before, a, b))
+        {
+            buffer.AddEntering(a, b);
         }
     }
 

@@ -155,6 +155,17 @@ internal sealed class HugeColliders : IStepJob
                 }
 
                 // Otherwise only the grid cells under it, so a border costs its edge of the field.
+                if (grid.Direct)
+                {
+                    int found = grid.Near(t, minX, minY, maxX, maxY);
+                    for (int i = 0; i < found; i++)
+                    {
+                        Test(shapes, gridPairs, delivery, a, grid.NearEntries[i]);
+                    }
+
+                    continue;
+                }
+
                 for (int cy = hy0; cy <= hy1; cy++)
                 {
                     for (int cx = hx0; cx <= hx1; cx++)

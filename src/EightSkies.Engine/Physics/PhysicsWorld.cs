@@ -16,6 +16,10 @@ public sealed class PhysicsWorld
     /// waking other cores costs more than it saves.</summary>
     public const int CrowdSize = 32_768;
 
+    // Pair tests per small collider up to which a step tests every allowed pair of tags member by
+    // member: below it that costs less than filling the grid's slots.
+    private const int DirectTestsPerCollider = 64;
+
     private readonly GameEngine engine;
     private readonly ActiveSet<Collider2D> colliders = new();
     private readonly BodyIntegrator integrator = new();
@@ -46,6 +50,10 @@ public sealed class PhysicsWorld
     /// <summary>Whether a crowd's step may use other cores; off, it runs the same parts on this thread.</summary>
     internal bool ShareBetweenCores { get; set; } = true;
 
+    /// <summary>Whether a step with few pairs to test may skip the grid's slots; tests turn it off
+    /// to hold the direct queries to the grid's result.</summary>
+    internal bool DirectQueries { get; set; } = true;
+
     /// <summary>Where a crowd starts; tests lower it to try a crowd's step on a small one.</summary>
     internal int CrowdStart { get; set; } = CrowdSize;
 
@@ -55,6 +63,9 @@ public sealed class PhysicsWorld
 
     /// <summary>The cell edge the last step used.</summary>
     internal float LastCellSize { get; private set; }
+
+    /// <summary>Whether the last step tested its pairs directly, without the grid's slots.</summary>
+    internal bool LastStepDirect => grid.Direct;
 
     /// <summary>Half the side of the largest square the grid covers, in world units.</summary>
     public float GridLimit { get; set; } = 16f;
@@ -82,7 +93,15 @@ public sealed class PhysicsWorld
             ContactRules rules = engine.ContactRules;
             float cell = crowd ? CellSizing.Choose(shapes, rules, CellSize, GridLimit) : CellSize;
             LastCellSize = cell;
-            grid.Build(shapes, rules.TagCount, capacity, cell, GridLimit, workers);
+            if (workers is null && DirectQueries && FewTests(rules))
+            {
+                grid.BuildDirect(shapes, rules.TagCount, capacity, cell, GridLimit);
+            }
+            else
+            {
+                grid.Build(shapes, rules.TagCount, capacity, cell, GridLimit, workers);
+            }
+
             gridPairs.Find(shapes, grid, huge, rules, capacity, workers);
             gridPairs.CollectEntering(delivery, workers);
             huge.Find(shapes, grid, gridPairs, rules, delivery, workers);
@@ -118,6 +137,31 @@ public sealed class PhysicsWorld
         gridPairs.Clear();
         huge.Clear();
         delivery.Clear();
+    }
+
+    // The member-by-member tests of every allowed pair of small tags and of the huge colliders.
+    private bool FewTests(ContactRules rules)
+    {
+        long tests = 0;
+        IReadOnlyList<(int A, int B)> pairs = rules.Pairs;
+        for (int p = 0; p < pairs.Count; p++)
+        {
+            tests += (long)shapes.TagCount[pairs[p].A] * shapes.TagCount[pairs[p].B];
+        }
+
+        for (int h = 0; h < shapes.HugeCount; h++)
+        {
+            int tag = shapes.Tag[shapes.HugeEntries[h]];
+            for (int t = 0; t < rules.TagCount; t++)
+            {
+                if (rules.IsAllowed(tag, t))
+                {
+                    tests += shapes.TagCount[t];
+                }
+            }
+        }
+
+        return tests <= (long)DirectTestsPerCollider * shapes.SmallCount;
     }
 
     // Worth waking other cores only for a crowd; the game's steps stay on its own thread.

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace EightSkies.Engine.Physics;
 
@@ -8,7 +10,9 @@ namespace EightSkies.Engine.Physics;
 /// origin; whatever strays further lands in the edge cells. When few entries meet many slots, only
 /// the slots in use are counted and cleared, so the build costs what is in play. A crowd is counted
 /// and placed in parts on several cores: each part writes behind the earlier parts' entries of the
-/// same slot, so every slot comes out in entry order as on one core.
+/// same slot, so every slot comes out in entry order as on one core. A direct build, for a step
+/// with few pairs to test, fills no slots: each query tests every member of the other tag and
+/// hands out the ones that meet it in the order the slots would.
 /// </summary>
 internal sealed class TagGrid : IStepJob
 {
@@ -30,6 +34,14 @@ internal sealed class TagGrid : IStepJob
     private int sharedSlots;
     private bool placing;
 
+    // A direct build's copy of the members' bounds, in member order, and the cell order of what
+    // Near finds.
+    private float[] memberMinX = new float[256];
+    private float[] memberMinY = new float[256];
+    private float[] memberMaxX = new float[256];
+    private float[] memberMaxY = new float[256];
+    private int[] nearOrder = new int[256];
+
     public int[] TagStart { get; } = new int[ContactRules.MaxTags + 1];
 
     /// <summary>The small entries grouped by tag, in entry order within each tag.</summary>
@@ -38,6 +50,9 @@ internal sealed class TagGrid : IStepJob
     /// <summary>The entries of every slot, slot after slot, each with the bounds that the queries test
     /// first, so that a slot's candidates are read in one sweep.</summary>
     public SlotItem[] SlotItems = new SlotItem[1024];
+
+    /// <summary>What the last <see cref="Near"/> found, in slot order.</summary>
+    public int[] NearEntries = new int[256];
 
     public int[] CellX0 = new int[256];
     public int[] CellY0 = new int[256];
@@ -49,6 +64,9 @@ internal sealed class TagGrid : IStepJob
     public int CellsY { get; private set; }
 
     public int CellCount => CellsX * CellsY;
+
+    /// <summary>Whether the last build was direct: no slots, the queries go through <see cref="Near"/>.</summary>
+    public bool Direct { get; private set; }
 
     private float OriginX { get; set; }
 
@@ -63,6 +81,7 @@ internal sealed class TagGrid : IStepJob
     {
         Grow(capacity);
         PlaceGrid(shapes, tagTotal, cellSize, gridLimit);
+        Direct = false;
         int cells = CellCount;
         int slots = cells * tagTotal;
         int widest = (int)MathF.Ceiling(2f * gridLimit / cellSize) + 1;
@@ -171,6 +190,90 @@ internal sealed class TagGrid : IStepJob
         }
     }
 
+    /// <summary>Groups the small entries by tag and places the grid's cells, but fills no slots; the
+    /// slots of the last grid build stay as they were for the next one.</summary>
+    public void BuildDirect(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit)
+    {
+        Grow(capacity);
+        PlaceGrid(shapes, tagTotal, cellSize, gridLimit);
+        Direct = true;
+        Span<int> fill = stackalloc int[ContactRules.MaxTags];
+        StartTags(shapes, tagTotal, fill);
+        for (int e = 0; e < shapes.Count; e++)
+        {
+            if (shapes.Kind[e] == StepShapes.Small)
+            {
+                int m = fill[shapes.Tag[e]]++;
+                TagMembers[m] = e;
+                memberMinX[m] = shapes.MinX[e];
+                memberMinY[m] = shapes.MinY[e];
+                memberMaxX[m] = shapes.MaxX[e];
+                memberMaxY[m] = shapes.MaxY[e];
+            }
+        }
+    }
+
+    /// <summary>After a direct build, the entries of tag <paramref name="tag"/> whose bounds meet the
+    /// box, into <see cref="NearEntries"/>, as the slots under the box would hand them out once each:
+    /// an entry in the cell of its overlap's low corner, cells row after row, entry order within one.
+    /// Returns how many.</summary>
+    public int Near(int tag, float minX, float minY, float maxX, float maxY)
+    {
+        int found = 0;
+        int first = TagStart[tag];
+        int end = TagStart[tag + 1];
+        var boxMinX = Vector128.Create(minX);
+        var boxMinY = Vector128.Create(minY);
+        var boxMaxX = Vector128.Create(maxX);
+        var boxMaxY = Vector128.Create(maxY);
+
+        // Four members at a time: the member arrays have room past the last member, and lanes past
+        // the tag's end are masked off.
+        for (int m = first; m < end; m += Vector128<float>.Count)
+        {
+            Vector128<float> apart = Vector128.GreaterThan(boxMinX, Vector128.Create(memberMaxX.AsSpan(m)))
+                | Vector128.GreaterThan(Vector128.Create(memberMinX.AsSpan(m)), boxMaxX)
+                | Vector128.GreaterThan(boxMinY, Vector128.Create(memberMaxY.AsSpan(m)))
+                | Vector128.GreaterThan(Vector128.Create(memberMinY.AsSpan(m)), boxMaxY);
+            uint meet = ~apart.ExtractMostSignificantBits() & ((1u << Math.Min(end - m, Vector128<float>.Count)) - 1);
+            while (meet != 0)
+            {
+                int member = m + BitOperations.TrailingZeroCount(meet);
+                meet &= meet - 1;
+                found = Place(member, found, minX, minY, maxX, maxY);
+            }
+        }
+
+        return found;
+    }
+
+    // Adds a member whose bounds meet the box to what Near found, in cell order.
+    private int Place(int member, int found, float minX, float minY, float maxX, float maxY)
+    {
+        // The low corner's cell must lie under both, as a slot holds an entry only over its cells;
+        // that holds for any bounds that meet, unless a coordinate is not a number.
+        int cx = Math.Max(CellOfX(minX), CellOfX(memberMinX[member]));
+        int cy = Math.Max(CellOfY(minY), CellOfY(memberMinY[member]));
+        if (cx > CellOfX(maxX) || cy > CellOfY(maxY) || cx > CellOfX(memberMaxX[member]) || cy > CellOfY(memberMaxY[member]))
+        {
+            return found;
+        }
+
+        // Entries of one cell stay in member order.
+        int cell = (cy * CellsX) + cx;
+        int at = found;
+        while (at > 0 && nearOrder[at - 1] > cell)
+        {
+            nearOrder[at] = nearOrder[at - 1];
+            NearEntries[at] = NearEntries[at - 1];
+            at--;
+        }
+
+        nearOrder[at] = cell;
+        NearEntries[at] = TagMembers[member];
+        return found + 1;
+    }
+
     void IStepJob.RunPart(int part)
     {
         if (placing)
@@ -203,6 +306,14 @@ internal sealed class TagGrid : IStepJob
     public int CellOfY(float y) => CellOf(y, OriginY, CellsY);
 
     private static void GrowTo(ref int[] array, int needed)
+    {
+        if (array.Length < needed)
+        {
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    private static void GrowTo(ref float[] array, int needed)
     {
         if (array.Length < needed)
         {
@@ -373,6 +484,20 @@ internal sealed class TagGrid : IStepJob
 
     private void GroupByTag(StepShapes shapes, int tagTotal)
     {
+        Span<int> fill = stackalloc int[ContactRules.MaxTags];
+        StartTags(shapes, tagTotal, fill);
+        for (int e = 0; e < shapes.Count; e++)
+        {
+            if (shapes.Kind[e] == StepShapes.Small)
+            {
+                TagMembers[fill[shapes.Tag[e]]++] = e;
+            }
+        }
+    }
+
+    // Where each tag's members start, and a write cursor per tag in fill.
+    private void StartTags(StepShapes shapes, int tagTotal, Span<int> fill)
+    {
         int running = 0;
         for (int t = 0; t < tagTotal; t++)
         {
@@ -381,15 +506,7 @@ internal sealed class TagGrid : IStepJob
         }
 
         TagStart[tagTotal] = running;
-        Span<int> fill = stackalloc int[ContactRules.MaxTags];
         TagStart.AsSpan(0, tagTotal).CopyTo(fill);
-        for (int e = 0; e < shapes.Count; e++)
-        {
-            if (shapes.Kind[e] == StepShapes.Small)
-            {
-                TagMembers[fill[shapes.Tag[e]]++] = e;
-            }
-        }
     }
 
     private void ClearUsed()
@@ -420,5 +537,11 @@ internal sealed class TagGrid : IStepJob
         GrowTo(ref CellX1, capacity);
         GrowTo(ref CellY1, capacity);
         GrowTo(ref used, capacity * 4);
+        GrowTo(ref NearEntries, capacity);
+        GrowTo(ref nearOrder, capacity);
+        GrowTo(ref memberMinX, capacity + Vector128<float>.Count);
+        GrowTo(ref memberMinY, capacity + Vector128<float>.Count);
+        GrowTo(ref memberMaxX, capacity + Vector128<float>.Count);
+        GrowTo(ref memberMaxY, capacity + Vector128<float>.Count);
     }
 }

@@ -43,6 +43,42 @@ public class CrowdTests
         Assert.Equal(single.Lines, shared.Lines);
     }
 
+    /// <summary>A step with few pairs to test skips the grid's slots and tells the same contacts, in
+    /// the same order, as through them: walls and a clearing box, colliders across many cells and
+    /// past the grid's limit, one tag against itself, colliders switched off and on again.</summary>
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(2, 200)]
+    public void Few_colliders_tested_directly_meet_in_the_same_order_as_through_the_grid(int seed, int count)
+    {
+        var direct = new Journal();
+        var slots = new Journal();
+        var directObjects = new List<GameObject>();
+        var slotObjects = new List<GameObject>();
+        using var onDirect = Field(direct, directObjects, seed, count);
+        using var onSlots = Field(slots, slotObjects, seed, count);
+        onSlots.Scene.Physics.DirectQueries = false;
+        for (int step = 0; step < 90; step++)
+        {
+            if (step % 7 == 3)
+            {
+                for (int i = step % 11; i < count; i += 11)
+                {
+                    directObjects[i].SetActive(!directObjects[i].ActiveSelf);
+                    slotObjects[i].SetActive(!slotObjects[i].ActiveSelf);
+                }
+            }
+
+            onDirect.Step();
+            onSlots.Step();
+            Assert.True(onDirect.Scene.Physics.LastStepDirect);
+            Assert.False(onSlots.Scene.Physics.LastStepDirect);
+        }
+
+        Assert.True(direct.Lines.Count > 100);
+        Assert.Equal(slots.Lines, direct.Lines);
+    }
+
     [Fact]
     public void An_overlap_going_on_is_not_told_again_when_the_smaller_group_changes_sides()
     {
@@ -128,6 +164,54 @@ public class CrowdTests
                 engine.ContactRules.Allow("Ship", "Ship");
                 engine.ContactRules.Allow("Box", "Bullet");
             });
+    }
+
+    private static TestGame Field(Journal journal, List<GameObject> objects, int seed, int count)
+    {
+        return new TestGame(
+            scene =>
+            {
+                var random = new Random(seed);
+                for (int i = 0; i < count; i++)
+                {
+                    string tag = i % 10 == 0 ? "Ship" : i % 10 < 7 ? "Bullet" : "Shot";
+
+                    // A few strays well past the grid's limit, the rest over and around the field.
+                    float spread = i % 17 == 0 ? 50f : 7f;
+                    var at = new Vector2((float)((random.NextDouble() - 0.5) * spread), (float)((random.NextDouble() - 0.5) * spread * 1.5));
+                    GameObject o = scene.CreateObject(tag + i, tag);
+                    o.Transform.Position = new Vector3(at, 0f);
+                    o.AddComponent<Collider2D>(i % 3 == 0
+                        ? new BoxCollider2D { Size = new Vector2((float)(0.1 + (random.NextDouble() * 3.5)), (float)(0.1 + (random.NextDouble() * 1.5))) }
+                        : new CircleCollider2D { Radius = (float)(0.05 + (random.NextDouble() * 0.8)) });
+                    float angle = (float)(random.NextDouble() * Math.Tau);
+                    o.AddComponent(new Rigidbody2D { Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 4f });
+                    o.AddComponent(new ContactLog { Journal = journal });
+                    objects.Add(o);
+                }
+
+                Wall(scene, "top", "Wall", new Vector2(0f, 5.5f), new Vector2(9f, 2f), journal);
+                Wall(scene, "left", "Wall", new Vector2(-3.8f, 0f), new Vector2(2f, 14f), journal);
+                Wall(scene, "clearing", "Clearing", new Vector2(0.3f, -0.4f), new Vector2(5f, 8f), journal);
+            },
+            engine =>
+            {
+                engine.ContactRules.Allow("Bullet", "Ship");
+                engine.ContactRules.Allow("Shot", "Ship");
+                engine.ContactRules.Allow("Shot", "Shot");
+                engine.ContactRules.Allow("Wall", "Bullet");
+                engine.ContactRules.Allow("Wall", "Shot");
+                engine.ContactRules.Allow("Clearing", "Bullet");
+                engine.ContactRules.Allow("Wall", "Clearing");
+            });
+    }
+
+    private static void Wall(Scene scene, string name, string tag, Vector2 at, Vector2 size, Journal journal)
+    {
+        GameObject o = scene.CreateObject(name, tag);
+        o.Transform.Position = new Vector3(at, 0f);
+        o.AddComponent(new BoxCollider2D { Size = size });
+        o.AddComponent(new ContactLog { Journal = journal });
     }
 
     private static HashSet<(int, int)> BruteForce(TestGame game, List<GameObject> objects)

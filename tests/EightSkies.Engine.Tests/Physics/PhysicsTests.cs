@@ -160,15 +160,19 @@ public class PhysicsTests
         Assert.Contains("ship.Contact:bullet", journal.Lines);
     }
 
-    /// <summary>As a crowd, the grid's cells follow the density: sparse, game-like and packed fields.</summary>
+    /// <summary>As a crowd, the grid's cells follow the density: sparse, game-like and packed fields;
+    /// below a crowd, through the grid's slots or tested directly.</summary>
     [Theory]
-    [InlineData(1, 400, false)]
-    [InlineData(2, 400, false)]
-    [InlineData(3, 400, false)]
-    [InlineData(4, 60, true)]
-    [InlineData(5, 400, true)]
-    [InlineData(6, 2000, true)]
-    public void The_broad_phase_finds_exactly_the_overlapping_pairs_a_brute_force_finds(int seed, int count, bool crowd)
+    [InlineData(1, 400, false, true)]
+    [InlineData(2, 400, false, true)]
+    [InlineData(3, 400, false, true)]
+    [InlineData(1, 400, false, false)]
+    [InlineData(2, 400, false, false)]
+    [InlineData(3, 400, false, false)]
+    [InlineData(4, 60, true, true)]
+    [InlineData(5, 400, true, true)]
+    [InlineData(6, 2000, true, true)]
+    public void The_broad_phase_finds_exactly_the_overlapping_pairs_a_brute_force_finds(int seed, int count, bool crowd, bool direct)
     {
         var rng = new Random(seed);
         var objects = new List<GameObject>();
@@ -212,7 +216,9 @@ public class PhysicsTests
             game.Scene.Physics.CrowdStart = 1;
         }
 
+        game.Scene.Physics.DirectQueries = direct;
         game.Step();
+        Assert.Equal(direct && !crowd, game.Scene.Physics.LastStepDirect);
         int expected = 0;
         for (int i = 0; i < objects.Count; i++)
         {
