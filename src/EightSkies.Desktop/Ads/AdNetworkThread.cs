@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using EightSkies.Engine.Ads;
 
@@ -12,11 +13,18 @@ internal sealed class AdNetworkThread : IAdResponder
 {
     private const int IdleMilliseconds = 5000;
 
+    // Longer than a frame, so the batch asked for in the next frame finds the thread awake.
+    private const double AwakeSeconds = 0.05;
+
+    // How long the caller watches for the answer before it sleeps on it.
+    private const double WatchSeconds = 0.001;
+
     private readonly object gate = new();
     private readonly ManualResetEventSlim workReady = new(false);
     private readonly ManualResetEventSlim workDone = new(true);
     private Thread? worker;
     private Action? work;
+    private long awakeUntil;
 
     public AdNetworkThread(TimeSpan? patience = null)
     {
@@ -33,13 +41,19 @@ internal sealed class AdNetworkThread : IAdResponder
         lock (gate)
         {
             StartWorker();
+
+            // Woken now to stay awake for the answer: woken only when it is asked for, the thread can
+            // wait milliseconds for a core on a busy machine while the game's frame waits for it.
+            awakeUntil = Stopwatch.GetTimestamp() + (long)(AwakeSeconds * Stopwatch.Frequency);
+            workReady.Set();
         }
     }
 
     public bool Answer(Action answer)
     {
-        work = answer;
+        // Not done before the work is there: a thread awake for it may take it before the signal.
         workDone.Reset();
+        Volatile.Write(ref work, answer);
         lock (gate)
         {
             // Under the gate, so that a thread retiring right now cannot miss the work.
@@ -47,8 +61,17 @@ internal sealed class AdNetworkThread : IAdResponder
             workReady.Set();
         }
 
+        // The answer takes microseconds: watched for a moment first, the caller is not put to sleep
+        // and woken again for it.
+        var spinner = default(SpinWait);
+        long watchUntil = Stopwatch.GetTimestamp() + (long)(WatchSeconds * Stopwatch.Frequency);
+        while (!workDone.IsSet && Stopwatch.GetTimestamp() < watchUntil)
+        {
+            spinner.SpinOnce(sleep1Threshold: -1);
+        }
+
         // On the handle made with the thread: the slim wait makes its lock object the first time it blocks.
-        return workDone.WaitHandle.WaitOne(Patience);
+        return workDone.IsSet || workDone.WaitHandle.WaitOne(Patience);
     }
 
     // With the gate held.
@@ -80,6 +103,18 @@ internal sealed class AdNetworkThread : IAdResponder
             }
 
             workReady.Reset();
+            if (Volatile.Read(ref work) is null)
+            {
+                // Woken ahead of a batch: awake until it comes, or until the moment has passed.
+                var spinner = default(SpinWait);
+                while (!workReady.IsSet && Stopwatch.GetTimestamp() < Volatile.Read(ref awakeUntil))
+                {
+                    spinner.SpinOnce(sleep1Threshold: -1);
+                }
+
+                continue;
+            }
+
             RunWork();
             workDone.Set();
         }

@@ -198,6 +198,7 @@ public sealed class AdNetwork
 
         if (handedOver.Count == 0)
         {
+            ReadyIfDueNextFrame(now);
             return;
         }
 
@@ -212,12 +213,33 @@ public sealed class AdNetwork
             // Answered: the batch lets go of its ads, so that an ended scene's ad does not outlive it.
             handedOver.Clear();
         }
+
+        ReadyIfDueNextFrame(now);
+    }
+
+    // A frame ahead, so that the responder is awake when the answer comes due rather than first
+    // woken in that frame, which a busy machine can take milliseconds to do.
+    private void ReadyIfDueNextFrame(double now)
+    {
+        double nextFrame = now + engine.Time.UnscaledDeltaTime;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].DueAt <= nextFrame)
+            {
+                Responder.Prepare();
+                return;
+            }
+        }
     }
 
     private void Schedule(FullScreenAd ad, AdEventKind kind, string message, float delaySeconds)
     {
         // Reports due together keep the order in which they were asked for.
         pending.Add(new PendingReport(ad, kind, message, engine.Time.UnscaledTime + delaySeconds, sequence++));
+        if (delaySeconds <= engine.Time.UnscaledDeltaTime)
+        {
+            Responder.Prepare();
+        }
     }
 
     // On the responder's thread: decides each load and posts every report to the engine's queue.

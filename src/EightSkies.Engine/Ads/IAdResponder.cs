@@ -11,7 +11,8 @@ public interface IAdResponder
     /// <summary>Whether a batch handed over earlier is still being answered.</summary>
     bool IsAnswering { get; }
 
-    /// <summary>Gets ready ahead of play (a thread is made now, not in a frame of play).</summary>
+    /// <summary>Gets ready ahead of play (a thread is made now, not in a frame of play), and once more
+    /// the frame before an answer is asked for, so that it is awake for it.</summary>
     void Prepare();
 
     /// <summary>Has <paramref name="answer"/> run and waits for it; false when it did not finish in

@@ -19,6 +19,22 @@ public sealed class AdNetworkThreadTests
     }
 
     [Fact]
+    public void Every_batch_handed_over_as_the_thread_wakes_for_it_is_answered()
+    {
+        // Each batch comes while the thread is still waking from the prepare before it, is awake and
+        // watching, or has just found it: none may be lost between the two wake-ups.
+        var network = new AdNetworkThread();
+        int answered = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            network.Prepare();
+            Assert.True(network.Answer(() => answered++), $"batch {i} was not answered in time");
+        }
+
+        Assert.Equal(200, answered);
+    }
+
+    [Fact]
     public void An_interstitial_loaded_without_the_networks_initialisation_answers_in_a_frame_that_allocates_nothing()
     {
         // As on the stage select, whose interstitial is made without initialising the network: the
