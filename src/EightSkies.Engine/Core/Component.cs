@@ -26,21 +26,22 @@ public abstract class Component
     private Transform? transform;
     private bool started;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    // The faults are made elsewhere, so that these small getters, read all through every frame, are inlined.
+    public GameObject GameObject => gameObject ?? throw NotAttached();
 
     /// <summary>The object this is attached to, or null before it is attached.</summary>
     internal GameObject? Owner => gameObject;
 
-    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => transform ?? throw NotAttached();
 
     /// <summary>A disabled component gets no per-frame step and is not drawn; its object may still be active.</summary>
     public bool Enabled { get; set; } = true;
 
     public bool IsActiveAndEnabled => Enabled && gameObject is { ActiveInHierarchy: true };
 
-    public GameEngine Engine => GameObject.Scene?.Engine ?? throw new InvalidOperationException($"{GameObject.Name} is a template, not part of a running scene");
+    public GameEngine Engine => GameObject.Scene?.Engine ?? throw NotInScene();
 
-    public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException($"{GameObject.Name} is a template, not part of a running scene");
+    public Scene Scene => GameObject.Scene ?? throw NotInScene();
 
     public GameTime Time => Engine.Time;
 
@@ -135,4 +136,8 @@ public abstract class Component
     internal virtual void OnCreated(Scene scene)
     {
     }
+
+    private static InvalidOperationException NotAttached() => new("component is not attached");
+
+    private InvalidOperationException NotInScene() => new($"{GameObject.Name} is a template, not part of a running scene");
 }

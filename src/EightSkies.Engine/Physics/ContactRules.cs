@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace EightSkies.Engine.Physics;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class ContactRules
     private readonly List<(int A, int B)> pairs = new();
 
     public IReadOnlyList<(int A, int B)> Pairs => pairs;
+
+    /// <summary>The pairs as a span, for the step's loops, which read them without an interface call each.</summary>
+    internal ReadOnlySpan<(int A, int B)> PairSpan => CollectionsMarshal.AsSpan(pairs);
 
     /// <summary>Lets colliders tagged <paramref name="tagA"/> and <paramref name="tagB"/> report contacts with each other.</summary>
     public void Allow(string tagA, string tagB)

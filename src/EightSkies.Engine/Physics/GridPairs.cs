@@ -51,23 +51,24 @@ internal sealed class GridPairs : IStepJob
         partsUsed = 0;
         generation++;
         Count = 0;
-        if (current.Length < rules.Pairs.Count)
+        ReadOnlySpan<(int A, int B)> pairs = rules.PairSpan;
+        if (current.Length < pairs.Length)
         {
-            Array.Resize(ref current, rules.Pairs.Count);
-            Array.Resize(ref previous, rules.Pairs.Count);
+            Array.Resize(ref current, pairs.Length);
+            Array.Resize(ref previous, pairs.Length);
         }
 
         // A part for every tag pair, sized for the worst the scene can bring, made at the first step
         // so that a tag pair meeting for the first time in play grows nothing.
-        Prepare(currentParts, rules.Pairs.Count, capacity);
-        Prepare(previousParts, rules.Pairs.Count, capacity);
+        Prepare(currentParts, pairs.Length, capacity);
+        Prepare(previousParts, pairs.Length, capacity);
 
-        for (int p = 0; p < rules.Pairs.Count; p++)
+        for (int p = 0; p < pairs.Length; p++)
         {
             current[p] ??= new RuleLists();
             previous[p] ??= new RuleLists();
             current[p].Grow(capacity);
-            (int a, int b) = rules.Pairs[p];
+            (int a, int b) = pairs[p];
             if (shapes.TagCount[a] == 0 || shapes.TagCount[b] == 0)
             {
                 continue;

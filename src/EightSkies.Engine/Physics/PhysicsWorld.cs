@@ -143,8 +143,8 @@ public sealed class PhysicsWorld
     private bool FewTests(ContactRules rules)
     {
         long tests = 0;
-        IReadOnlyList<(int A, int B)> pairs = rules.Pairs;
-        for (int p = 0; p < pairs.Count; p++)
+        ReadOnlySpan<(int A, int B)> pairs = rules.PairSpan;
+        for (int p = 0; p < pairs.Length; p++)
         {
             tests += (long)shapes.TagCount[pairs[p].A] * shapes.TagCount[pairs[p].B];
         }

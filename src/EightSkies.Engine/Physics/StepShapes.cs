@@ -18,7 +18,6 @@ internal sealed class StepShapes : IStepJob
     // Bodies per part when the gathering is shared between cores.
     private const int PartSize = 4096;
 
-    private ActiveSet<Collider2D>? source;
     private float hugeExtent;
     private long step;
 
@@ -28,7 +27,9 @@ internal sealed class StepShapes : IStepJob
     private float[] partTagWidth = new float[4 * ContactRules.MaxTags];
     private float[] partTagHeight = new float[4 * ContactRules.MaxTags];
 
-    public Collider2D[] Colliders = new Collider2D[256];
+    /// <summary>The colliders in play as this step read them: entry e is Colliders[e]. The set is not
+    /// copied, as a copy into an array of a base class checks the type of every store.</summary>
+    public ActiveSet<Collider2D> Colliders { get; private set; } = new();
     public int[] Serial = new int[256];
     public int[] Tag = new int[256];
     public byte[] Kind = new byte[256];
@@ -79,7 +80,7 @@ internal sealed class StepShapes : IStepJob
         Grow(capacity);
         PreviousCount = Count;
         Count = colliders.Count;
-        source = colliders;
+        Colliders = colliders;
         hugeExtent = hugeExtentLimit;
         step = stepNumber;
         int partCount = PartCount;
@@ -105,7 +106,6 @@ internal sealed class StepShapes : IStepJob
             }
         }
 
-        source = null;
         Summarise(partCount);
     }
 
@@ -151,7 +151,7 @@ internal sealed class StepShapes : IStepJob
 
     private void RunPart(int part)
     {
-        ActiveSet<Collider2D> colliders = source!;
+        ActiveSet<Collider2D> colliders = Colliders;
         int end = Math.Min(Count, (part + 1) * PartSize);
         Span<int> tagCount = partTagCount.AsSpan(part * ContactRules.MaxTags, ContactRules.MaxTags);
         tagCount.Clear();
@@ -169,7 +169,6 @@ internal sealed class StepShapes : IStepJob
         for (int e = part * PartSize; e < end; e++)
         {
             Collider2D c = colliders[e];
-            Colliders[e] = c;
             int previous = c.LastEntryStep == step - 1 ? c.LastEntry : -1;
             PreviousEntry[e] = previous;
             HugeSlot[e] = (sbyte)c.HugeSlot;
@@ -189,17 +188,31 @@ internal sealed class StepShapes : IStepJob
             Serial[e] = c.Serial;
             Tag[e] = c.TagId;
 
-            // Read the transform once; root objects (nearly all bodies) skip the parent chain.
+            // Read the transform once; root objects (nearly all bodies) skip the parent chain. Only
+            // the floats are kept: a vector held over the branches below is written to the stack in
+            // parts and read back whole, which stalls every collider.
             Transform t = c.Transform;
-            bool root = t.Parent is null;
-            Vector3 position = root ? t.LocalPosition : t.Position;
-            Vector3 scale = root ? t.LocalScale : t.LossyScale;
-            Vector2 centre = c.Offset == Vector2.Zero ? new Vector2(position.X, position.Y) : c.WorldCentre();
+            float x, y, scaleX, scaleY;
+            if (t.Parent is null)
+            {
+                x = t.LocalPosition.X;
+                y = t.LocalPosition.Y;
+                scaleX = t.LocalScale.X;
+                scaleY = t.LocalScale.Y;
+            }
+            else
+            {
+                Vector3 position = t.Position;
+                Vector3 scale = t.LossyScale;
+                (x, y, scaleX, scaleY) = (position.X, position.Y, scale.X, scale.Y);
+            }
+
+            Vector2 centre = c.Offset == Vector2.Zero ? new Vector2(x, y) : c.WorldCentre();
             float extentX;
             float extentY;
             if (c is CircleCollider2D round)
             {
-                float r = round.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                float r = round.Radius * MathF.Max(MathF.Abs(scaleX), MathF.Abs(scaleY));
                 Circle[e] = true;
                 Radius[e] = r;
                 extentX = r;
@@ -210,8 +223,8 @@ internal sealed class StepShapes : IStepJob
                 Vector2 size = ((BoxCollider2D)c).Size;
                 Circle[e] = false;
                 Radius[e] = 0f;
-                extentX = MathF.Abs(size.X * scale.X) * 0.5f;
-                extentY = MathF.Abs(size.Y * scale.Y) * 0.5f;
+                extentX = MathF.Abs(size.X * scaleX) * 0.5f;
+                extentY = MathF.Abs(size.Y * scaleY) * 0.5f;
             }
 
             CentreX[e] = centre.X;
@@ -299,13 +312,12 @@ internal sealed class StepShapes : IStepJob
 
     private void Grow(int capacity)
     {
-        if (Colliders.Length >= capacity)
+        if (Serial.Length >= capacity)
         {
             return;
         }
 
-        int size = Math.Max(capacity, Colliders.Length * 2);
-        Array.Resize(ref Colliders, size);
+        int size = Math.Max(capacity, Serial.Length * 2);
         Array.Resize(ref Serial, size);
         Array.Resize(ref Tag, size);
         Array.Resize(ref Kind, size);
