@@ -22,6 +22,7 @@ internal static class CommandLine
                 "--data-dir" => options with { DataDir = NonEmpty(arg, Value(args, ref i)) },
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = Seconds(arg, Value(args, ref i)) },
+                "--slow-frames" => options with { SlowFramesMs = Milliseconds(arg, Value(args, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
                 "--invulnerable" => options with { Invulnerable = true },
                 "--practice" => WithPractice(options, arg, Value(args, ref i)),
@@ -78,6 +79,11 @@ internal static class CommandLine
             throw new CommandLineError("--seconds applies to --headless runs");
         }
 
+        if (options.SlowFramesMs is not null && (!options.Headless || options.ReplayFile is not null))
+        {
+            throw new CommandLineError("--slow-frames applies to --headless runs (not to a replay)");
+        }
+
         if (options.ScreenshotAt is not null && options.ScreenshotFile is null)
         {
             throw new CommandLineError("--at needs --screenshot FILE");
@@ -131,6 +137,16 @@ internal static class CommandLine
         }
 
         return s;
+    }
+
+    private static float Milliseconds(string option, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !float.IsFinite(ms) || ms < 0f)
+        {
+            throw new CommandLineError($"{option} takes a number of milliseconds, 0 or more, not '{value}'");
+        }
+
+        return ms;
     }
 
     private static int SpeedOf(string option, string value) =>

@@ -22,6 +22,7 @@ internal static class CommandLineHelp
         new("--data-dir DIR", "keep saves, logs and screenshots under DIR (or set `EIGHTSKIES_DATA_DIR`)"),
         new("--headless", "no window: run at fixed 1/60 s steps as fast as possible and print a JSON report as the last line"),
         new("--seconds T", "with `--headless`: how much game time to run (default 60)"),
+        new("--slow-frames MS", "with `--headless`: name on standard error each frame over MS milliseconds (its scene and frame in it, the collections and methods compiled in it)"),
         new("--autoplay", "a bot plays: through the title and the stage select into the stage reached, then dodging, following enemies and the boss, collecting pickups, and pressing on from a stage clear"),
         new("--practice STAGE[:boss]", "practise a stage whose boss the records say was reached, from its beginning or (with `:boss`) at its boss, with power 3 and shot type 1; the saved run is left alone and the result is kept as practice"),
         new("--invulnerable", "for testing: enemies and bullets still touch the ship and vanish on it, but it loses nothing (no power, no life)"),

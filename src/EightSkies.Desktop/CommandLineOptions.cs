@@ -17,6 +17,9 @@ internal sealed record CommandLineOptions
 
     public float? Seconds { get; init; }
 
+    /// <summary>With --headless: name on standard error each frame longer than this many milliseconds.</summary>
+    public float? SlowFramesMs { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool Invulnerable { get; init; }

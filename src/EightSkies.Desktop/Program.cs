@@ -143,7 +143,8 @@ Action<GameEngine>? beforeFrame = options.Autoplay ? Autoplay.Create(engine) : n
 
 if (options.Headless)
 {
-    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame, session.Records);
+    SlowFrames? slowFrames = options.SlowFramesMs is float limit ? new SlowFrames(Console.Error, limit) : null;
+    HeadlessReport report = HeadlessRunner.Run(engine, options.Seconds ?? 60f, loadMs, beforeFrame, session.Records, slowFrames);
     engine.Replays.Finish();
     store.Save();
     playerOptions.Save();

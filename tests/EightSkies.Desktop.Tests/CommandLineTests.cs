@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal(Game.Texts.GameLanguage.English, o.Language);
         Assert.Null(CommandLine.Parse([]).Language);
         Assert.Equal(2.5f, CommandLine.Parse(["--attract-after", "2.5"]).AttractAfter);
+        Assert.Equal(0.5f, CommandLine.Parse(["--headless", "--slow-frames", "0.5"]).SlowFramesMs);
     }
 
     [Theory]
@@ -41,6 +42,10 @@ public class CommandLineTests
     [InlineData("--lang", "EN")]
     [InlineData("--attract-after", "0")]
     [InlineData("--attract-after", "5", "--headless")]
+    [InlineData("--slow-frames", "2")]
+    [InlineData("--slow-frames", "-1", "--headless")]
+    [InlineData("--slow-frames", "NaN", "--headless")]
+    [InlineData("--slow-frames", "2", "--headless", "--replay", "a.replay")]
     [InlineData("--practice", "9")]
     [InlineData("--practice", "3:bos")]
     [InlineData("--practice", ":boss")]

@@ -17,7 +17,8 @@ internal static class HeadlessRunner
 
     /// <param name="loadMs">How long the first scene took to load, for the report.</param>
     /// <param name="records">The game's records, whose additions the report lists; null lists none.</param>
-    public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null, RecordBook? records = null)
+    /// <param name="slowFrames">Where to name the frames over its limit, or null.</param>
+    public static HeadlessReport Run(GameEngine engine, float seconds, double loadMs = 0, Action<GameEngine>? beforeFrame = null, RecordBook? records = null, SlowFrames? slowFrames = null)
     {
         int frames = Math.Max(1, (int)Math.Round(seconds * 60.0));
 
@@ -42,6 +43,7 @@ internal static class HeadlessRunner
         var sceneChanges = new List<int>();
         long gameThreadAtStart = GC.GetAllocatedBytesForCurrentThread();
         long processAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        slowFrames?.Begin();
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -51,7 +53,8 @@ internal static class HeadlessRunner
             engine.Step(FrameSeconds);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long allocatedNow = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            if (Changed(scene, engine.CurrentScene))
+            bool loaded = Changed(scene, engine.CurrentScene);
+            if (loaded)
             {
                 scene.SetTarget(engine.CurrentScene);
                 scenes.Add(engine.CurrentScene?.Index ?? -1);
@@ -68,6 +71,7 @@ internal static class HeadlessRunner
                 measuredFrames++;
             }
 
+            slowFrames?.After(f, frameMs[f], engine.CurrentScene, loaded);
             if (engine.QuitRequested)
             {
                 frames = f + 1;

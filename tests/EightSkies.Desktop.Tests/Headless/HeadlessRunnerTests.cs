@@ -143,6 +143,46 @@ public class HeadlessRunnerTests
         return report;
     }
 
+    [Fact]
+    public void Slow_frames_are_named_with_their_scene_and_the_collections_in_them()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "es-headless-" + Guid.NewGuid().ToString("N"));
+        using var log = new Log();
+        using var store = new SettingsStore(dir, log);
+        var engine = new GameEngine(log, store, new TextResources(dir), seed: 1);
+        for (int index = 1; index <= 2; index++)
+        {
+            engine.Scenes.Add(index, "scene " + index, scene => scene.CreateObject("thing"));
+        }
+
+        engine.LoadScene(1);
+        using var named = new StringWriter();
+        int frame = 0;
+
+        // Every frame is over a limit of 0 ms; frame 10 loads scene 2, frame 20 takes a collection.
+        HeadlessReport report = HeadlessRunner.Run(engine, 0.5f, beforeFrame: e =>
+        {
+            if (frame == 10)
+            {
+                e.LoadScene(2);
+            }
+            else if (frame == 20)
+            {
+                GC.Collect(0);
+            }
+
+            frame++;
+        }, slowFrames: new SlowFrames(named, 0));
+
+        string[] lines = named.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(report.Frames, lines.Length);
+        Assert.StartsWith("slow frame 0: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains("scene 1 (scene 1), frame 0 of the scene; collections 0 ", lines[0], StringComparison.Ordinal);
+        Assert.Contains("scene 2 (scene 2), loads the scene", lines[10], StringComparison.Ordinal);
+        Assert.Contains("scene 2 (scene 2), frame 10 of the scene; collections 1 ", lines[20], StringComparison.Ordinal);
+        Assert.Contains("frame 11 of the scene; collections 0 ", lines[21], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(new[] { 2 }, false)]
     [InlineData(new[] { 2, 1 }, true)]
