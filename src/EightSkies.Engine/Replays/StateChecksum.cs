@@ -31,10 +31,18 @@ public static class StateChecksum
         // touching each one, which keeps the sum from showing in the frame it is taken.
         ReadOnlySpan<GameObject> objects = scene.ObjectSpan;
         SceneOrder order = scene.Order;
+
+        // A pool's copies sit next to each other and share their template's tag: the last tag's part
+        // answers most objects without comparing text.
+        string? lastTag = null;
+        int lastPart = -1;
         for (int i = order.NextActive(0); i >= 0; i = order.NextActive(i + 1))
         {
             GameObject o = objects[i];
-            int part = PartOf(o.Tag, tags, partOfTag);
+            string tag = o.Tag;
+            int part = ReferenceEquals(tag, lastTag) ? lastPart : PartOf(tag, tags, partOfTag);
+            lastTag = tag;
+            lastPart = part;
             if (part < 0)
             {
                 continue;
@@ -63,14 +71,14 @@ public static class StateChecksum
         return h;
     }
 
+    /// <summary>FNV-1a of the value's four bytes, lowest first; written out, as the sum runs over every
+    /// object it checks.</summary>
     public static uint Mix(uint h, uint value)
     {
-        for (int shift = 0; shift < 32; shift += 8)
-        {
-            h = (h ^ ((value >> shift) & 0xFF)) * Prime;
-        }
-
-        return h;
+        h = (h ^ (value & 0xFF)) * Prime;
+        h = (h ^ ((value >> 8) & 0xFF)) * Prime;
+        h = (h ^ ((value >> 16) & 0xFF)) * Prime;
+        return (h ^ (value >> 24)) * Prime;
     }
 
     private static int PartOf(string tag, string[] tags, int[] partOfTag)

@@ -13,6 +13,11 @@ internal sealed class StoreValues
     private long changes;
     private bool closed;
 
+    // The last sum and the change count it was taken at: a replay asks for it every few frames,
+    // and the values seldom change between.
+    private uint sum;
+    private long summedAt = -1;
+
     public bool HasKey(string key)
     {
         using (gate.Hold())
@@ -74,7 +79,12 @@ internal sealed class StoreValues
     {
         using (gate.Hold())
         {
-            uint sum = 0;
+            if (summedAt == changes)
+            {
+                return sum;
+            }
+
+            sum = 0;
             foreach (KeyValuePair<string, StoredValue> entry in values)
             {
                 uint h = Replays.StateChecksum.OfText(entry.Key);
@@ -82,6 +92,7 @@ internal sealed class StoreValues
                 sum += Replays.StateChecksum.Mix(h, (uint)entry.Value.Bits);
             }
 
+            summedAt = changes;
             return sum;
         }
     }
@@ -124,6 +135,7 @@ internal sealed class StoreValues
     /// <summary>Takes the values as loaded from a file, at load, before anyone else sees the store.</summary>
     public void Adopt(Dictionary<string, StoredValue> loaded)
     {
+        summedAt = -1;
         values.Clear();
         foreach ((string key, StoredValue value) in loaded)
         {

@@ -27,6 +27,35 @@ public sealed class SettingsStoreValueTests : StoreFolderTest
         Assert.Null(store.Notice);
     }
 
+    /// <summary>The sum a replay checks follows every change however it was made, stays put when a
+    /// value is set to what it was, and is the sum of another store holding the same values.</summary>
+    [Fact]
+    public void The_values_sum_follows_every_change_and_matches_a_store_with_the_same_values()
+    {
+        using var store = Open();
+        using var same = new SettingsStore(Path.Combine(Dir.Root, "same"), Log);
+        var steps = new (string What, Action<SettingsStore> Change, bool Changes)[]
+        {
+            ("a new key", s => s.SetInt("lives", 3), true),
+            ("the same value", s => s.SetInt("lives", 3), false),
+            ("another value", s => s.SetInt("lives", 2), true),
+            ("the other type", s => s.SetFloat("lives", 2f), true),
+            ("a second key", s => s.SetFloat("volume", 0.5f), true),
+            ("all replaced", s => s.ReplaceAll([new StoreEntry("stage", false, 4, 0f)]), true),
+            ("all deleted", s => s.DeleteAll(), true),
+        };
+        uint before = store.Checksum();
+        foreach ((string what, Action<SettingsStore> change, bool changes) in steps)
+        {
+            change(store);
+            uint now = store.Checksum();
+            same.ReplaceAll(store.Entries());
+            Assert.True(same.Checksum() == now, what);
+            Assert.True(changes == (now != before), what);
+            before = now;
+        }
+    }
+
     [Theory]
     [InlineData(0x00000001)] // float.Epsilon, the smallest subnormal
     [InlineData(int.MinValue)] // -0f
