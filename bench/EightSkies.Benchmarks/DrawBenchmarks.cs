@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using EightSkies.Desktop.Window;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace EightSkies.Benchmarks;
 
@@ -72,7 +71,7 @@ public class DrawBenchmarks
     {
         public long Quads { get; private set; }
 
-        public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs) => Quads += quadCount;
+        public void Submit(QuadVertex[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs) => Quads += quadCount;
     }
 
     /// <summary>Stands in for the font: one block per character, under an outline block, as outlined labels have.</summary>

@@ -1,5 +1,4 @@
 using EightSkies.Desktop.Window;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace EightSkies.Benchmarks;
 
@@ -19,7 +18,7 @@ internal sealed class TimedSubmitter : IBatchSubmitter
     /// <summary>CPU nanoseconds in the driver's draw calls so far.</summary>
     public long DrawNanoseconds { get; private set; }
 
-    public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
+    public void Submit(QuadVertex[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
     {
         long start = CpuClock.ThreadNanoseconds();
         device.Upload(vertices, quadCount);

@@ -11,6 +11,7 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
+    private readonly VertexDeclaration declaration = QuadVertex.NewDeclaration();
     private readonly DynamicVertexBuffer vertexBuffer;
     private readonly IndexBuffer indexBuffer;
 
@@ -40,7 +41,7 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
 
         indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
         indexBuffer.SetData(indices);
-        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, QuadBatch.MaxQuads * 4, BufferUsage.WriteOnly);
+        vertexBuffer = new DynamicVertexBuffer(device, declaration, QuadBatch.MaxQuads * 4, BufferUsage.WriteOnly);
     }
 
     /// <summary>Sets up the device for a viewport of this many pixels; call after setting the device's viewport.</summary>
@@ -52,14 +53,14 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
         device.RasterizerState = RasterizerState.CullNone;
     }
 
-    public void Submit(VertexPositionColorTexture[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
+    public void Submit(QuadVertex[] vertices, int quadCount, ReadOnlySpan<QuadRun> runs)
     {
         Upload(vertices, quadCount);
         Draw(runs);
     }
 
     /// <summary>The first half of <see cref="Submit"/>: the quads' vertices go up to the device in one call.</summary>
-    public void Upload(VertexPositionColorTexture[] vertices, int quadCount)
+    public void Upload(QuadVertex[] vertices, int quadCount)
     {
         // Discard: the device may still be drawing the previous upload, which is not overwritten.
         vertexBuffer.SetData(vertices, 0, quadCount * 4, SetDataOptions.Discard);
@@ -88,6 +89,7 @@ public sealed class GpuBatchSubmitter : IBatchSubmitter, IDisposable
     public void Dispose()
     {
         vertexBuffer.Dispose();
+        declaration.Dispose();
         indexBuffer.Dispose();
         effect.Dispose();
     }

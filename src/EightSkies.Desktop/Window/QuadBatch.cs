@@ -1,8 +1,6 @@
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
-using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace EightSkies.Desktop.Window;
 
@@ -14,7 +12,7 @@ public sealed class QuadBatch
 {
     public const int MaxQuads = 8192;
 
-    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly QuadVertex[] vertices = new QuadVertex[MaxQuads * 4];
     private readonly QuadRun[] runs = new QuadRun[MaxQuads];
     private readonly IBatchSubmitter submitter;
     private AtlasPage? page;
@@ -52,10 +50,10 @@ public sealed class QuadBatch
     {
         Reserve(quadPage);
         int i = quads * 4;
-        vertices[i] = new VertexPositionColorTexture(new XnaVector3(x0, y0, 0f), color, new XnaVector2(u0, v0));
-        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(x1, y1, 0f), color, new XnaVector2(u1, v0));
-        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(x2, y2, 0f), color, new XnaVector2(u0, v1));
-        vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(x3, y3, 0f), color, new XnaVector2(u1, v1));
+        vertices[i] = new QuadVertex(new XnaVector2(x0, y0), color, new XnaVector2(u0, v0));
+        vertices[i + 1] = new QuadVertex(new XnaVector2(x1, y1), color, new XnaVector2(u1, v0));
+        vertices[i + 2] = new QuadVertex(new XnaVector2(x2, y2), color, new XnaVector2(u0, v1));
+        vertices[i + 3] = new QuadVertex(new XnaVector2(x3, y3), color, new XnaVector2(u1, v1));
         quads++;
     }
 
@@ -73,9 +71,9 @@ public sealed class QuadBatch
     {
         Reserve(quadPage);
         int i = quads * 4;
-        vertices[i] = new VertexPositionColorTexture(new XnaVector3(ax, ay, 0f), color, new XnaVector2(au, av));
-        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(bx, by, 0f), color, new XnaVector2(bu, bv));
-        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(cx, cy, 0f), color, new XnaVector2(cu, cv));
+        vertices[i] = new QuadVertex(new XnaVector2(ax, ay), color, new XnaVector2(au, av));
+        vertices[i + 1] = new QuadVertex(new XnaVector2(bx, by), color, new XnaVector2(bu, bv));
+        vertices[i + 2] = new QuadVertex(new XnaVector2(cx, cy), color, new XnaVector2(cu, cv));
         vertices[i + 3] = vertices[i + 2];
         quads++;
     }
@@ -85,10 +83,10 @@ public sealed class QuadBatch
     {
         Reserve(quadPage);
         int i = quads * 4;
-        vertices[i] = new VertexPositionColorTexture(new XnaVector3(glyph.X0 + dx, glyph.Y0 + dy, 0f), color, new XnaVector2(glyph.U0, glyph.V0));
-        vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(glyph.X1 + dx, glyph.Y0 + dy, 0f), color, new XnaVector2(glyph.U1, glyph.V0));
-        vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(glyph.X0 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U0, glyph.V1));
-        vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(glyph.X1 + dx, glyph.Y1 + dy, 0f), color, new XnaVector2(glyph.U1, glyph.V1));
+        vertices[i] = new QuadVertex(new XnaVector2(glyph.X0 + dx, glyph.Y0 + dy), color, new XnaVector2(glyph.U0, glyph.V0));
+        vertices[i + 1] = new QuadVertex(new XnaVector2(glyph.X1 + dx, glyph.Y0 + dy), color, new XnaVector2(glyph.U1, glyph.V0));
+        vertices[i + 2] = new QuadVertex(new XnaVector2(glyph.X0 + dx, glyph.Y1 + dy), color, new XnaVector2(glyph.U0, glyph.V1));
+        vertices[i + 3] = new QuadVertex(new XnaVector2(glyph.X1 + dx, glyph.Y1 + dy), color, new XnaVector2(glyph.U1, glyph.V1));
         quads++;
     }
 

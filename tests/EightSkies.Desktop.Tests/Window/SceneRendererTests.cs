@@ -3,7 +3,6 @@ using EightSkies.Desktop.Window;
 using EightSkies.Engine.Core;
 using EightSkies.Engine.Rendering;
 using EightSkies.Engine.UI;
-using Microsoft.Xna.Framework.Graphics;
 using GameColor = EightSkies.Engine.Rendering.Color;
 
 namespace EightSkies.Desktop.Tests.Window;
@@ -64,11 +63,11 @@ public class SceneRendererTests
         }, out _);
 
         Assert.Equal(uploads, drawn.Uploads);
-        List<(AtlasPage Page, VertexPositionColorTexture[] Corners)> quads = drawn.Quads();
+        List<(AtlasPage Page, QuadVertex[] Corners)> quads = drawn.Quads();
         Assert.Equal(sprites + 1, quads.Count);
         for (int i = 0; i < sprites; i++)
         {
-            (AtlasPage page, VertexPositionColorTexture[] c) = quads[i + 1];
+            (AtlasPage page, QuadVertex[] c) = quads[i + 1];
             Assert.Equal(i < sprites / 2 ? "bullets" : "ships", page.Name);
             Assert.Equal(270f + (At(i).X * 96f), (c[0].Position.X + c[3].Position.X) * 0.5f, 2);
             Assert.Equal(480f - (At(i).Y * 96f), (c[0].Position.Y + c[3].Position.Y) * 0.5f, 2);
@@ -89,7 +88,7 @@ public class SceneRendererTests
         }, out _);
 
         // The ship is 128 × 64 pixels at 128 per unit, so 96 × 48 on screen: the table is in atlas pixels.
-        VertexPositionColorTexture[] q = drawn.Quads()[1].Corners;
+        QuadVertex[] q = drawn.Quads()[1].Corners;
         float k = 96f / 128f;
         Assert.Equal(270f + ((tlx - 270f) * k), q[0].Position.X, 3);
         Assert.Equal(480f + ((tly - 480f) * k), q[0].Position.Y, 3);
@@ -120,7 +119,7 @@ public class SceneRendererTests
     {
         // "nose" has its pivot on its top edge: the sprite hangs below its position.
         RecordingSubmitter drawn = Draw(s => Sprite(s, "nose", Vector3.Zero, order: 0), out _);
-        VertexPositionColorTexture[] q = drawn.Quads()[1].Corners;
+        QuadVertex[] q = drawn.Quads()[1].Corners;
         Assert.Equal(480f, q[0].Position.Y, 3);
         Assert.Equal(480f + 48f, q[3].Position.Y, 3);
     }
@@ -135,7 +134,7 @@ public class SceneRendererTests
             r.Transform.LocalScale = new Vector3(2f, 3f, 1f);
         }, out _);
 
-        VertexPositionColorTexture[] q = drawn.Quads()[1].Corners;
+        QuadVertex[] q = drawn.Quads()[1].Corners;
         Assert.Equal(new Microsoft.Xna.Framework.Color(0.5f, 0.25f, 0f, 0.5f), q[0].Color);
         Assert.Equal(24f * 2f, q[3].Position.X - q[0].Position.X, 3);
         Assert.Equal(24f * 3f, q[3].Position.Y - q[0].Position.Y, 3);
@@ -151,7 +150,7 @@ public class SceneRendererTests
             Sprite(s, "bullet", new Vector3(1f, 0f, 0f), order: 5).Outline = new GameColor(1f, 1f, 0f, 1f);
         }, out TestAtlas atlas);
 
-        List<(AtlasPage Page, VertexPositionColorTexture[] Corners)> quads = drawn.Quads();
+        List<(AtlasPage Page, QuadVertex[] Corners)> quads = drawn.Quads();
         int rings = SceneRenderer.OutlineDirections.Length * 2;
         Assert.Equal(1 + 1 + (2 * rings) + 2, quads.Count);
         Assert.Same(atlas.Ships, quads[1].Page);
@@ -194,7 +193,7 @@ public class SceneRendererTests
         }
 
         Assert.Single(host.Log.RecentLines(), l => l.Contains("no-such-sprite", StringComparison.Ordinal));
-        VertexPositionColorTexture[] q = drawn.Quads()[1].Corners;
+        QuadVertex[] q = drawn.Quads()[1].Corners;
         Assert.Equal(Microsoft.Xna.Framework.Color.Magenta, q[0].Color);
     }
 
@@ -210,7 +209,7 @@ public class SceneRendererTests
             back.AddComponent(new MeshRenderer { Material = new Material("backdrop") { MainTextureOffset = new Vector2(0f, offset) }, Size = new Vector2(5.625f, 10f) });
         }, out TestAtlas atlas);
 
-        (AtlasPage page, VertexPositionColorTexture[] q) = drawn.Quads()[1];
+        (AtlasPage page, QuadVertex[] q) = drawn.Quads()[1];
         Assert.Same(atlas.Backdrop, page);
         Assert.Equal(topV, q[0].TextureCoordinate.Y, 4);
         Assert.Equal(bottomV, q[2].TextureCoordinate.Y, 4);
@@ -279,7 +278,7 @@ public class SceneRendererTests
             gauge.AddComponent(new Image { Sprite = new Sprite("ship"), Width = 200f, Height = 400f, FillMethod = FillMethod.Vertical, FillAmount = fill });
         }, out _);
 
-        VertexPositionColorTexture[] q = drawn.Quads()[1].Corners;
+        QuadVertex[] q = drawn.Quads()[1].Corners;
         float bottom = 480f + 150f; // 200 canvas pixels below the centre at 0.75
         Assert.Equal(bottom, q[2].Position.Y, 2);
         Assert.Equal(bottom - (300f * fill), q[0].Position.Y, 2);
