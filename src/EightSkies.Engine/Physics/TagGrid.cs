@@ -192,6 +192,10 @@ internal sealed class TagGrid : IStepJob
 
     /// <summary>Groups the small entries by tag and places the grid's cells, but fills no slots; the
     /// slots of the last grid build stay as they were for the next one.</summary>
+    /// <remarks>This, <see cref="Near"/> and Place run in every step of a stage: where the runtime
+    /// compiles in tiers, they are compiled optimized at once, as their first, quick code (vector
+    /// operations as calls) would be most of a short run's frame.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BuildDirect(StepShapes shapes, int tagTotal, int capacity, float cellSize, float gridLimit)
     {
         Grow(capacity);
@@ -217,6 +221,7 @@ internal sealed class TagGrid : IStepJob
     /// box, into <see cref="NearEntries"/>, as the slots under the box would hand them out once each:
     /// an entry in the cell of its overlap's low corner, cells row after row, entry order within one.
     /// Returns how many.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Near(int tag, float minX, float minY, float maxX, float maxY)
     {
         int found = 0;
@@ -248,6 +253,7 @@ internal sealed class TagGrid : IStepJob
     }
 
     // Adds a member whose bounds meet the box to what Near found, in cell order.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Place(int member, int found, float minX, float minY, float maxX, float maxY)
     {
         // The low corner's cell must lie under both, as a slot holds an entry only over its cells;
