@@ -3,6 +3,7 @@
 #   Linux: the version it prints, then a minute played headless by the bot on an empty data
 #          folder, which must end with exit code 0 and no errors in the report.
 #   Windows: the layout, and that EightSkies.exe is a windowed (GUI) program with its icon.
+#   Every archive: no other program's start files beside the game's.
 # Usage: build/check-release.sh ARCHIVE...
 set -euo pipefail
 ((${#@})) || { echo "usage: $0 ARCHIVE..." >&2; exit 2; }
@@ -68,5 +69,9 @@ for archive in "$@"; do
     echo "EightSkies.app: program and Info.plist in place (macOS programs cannot be started here)"
     ;;
   esac
+  # Only the game starts from the archive: another program's start files, without the program, are a
+  # file a player can open that does nothing.
+  strays=$(find "$fresh" \( -name '*.runtimeconfig.json' -o -name '*.deps.json' \) ! -name 'EightSkies.runtimeconfig.json' ! -name 'EightSkies.deps.json')
+  [ -z "$strays" ] || { echo "another program's start files: $strays" >&2; exit 1; }
   rm -rf "$fresh"
 done
