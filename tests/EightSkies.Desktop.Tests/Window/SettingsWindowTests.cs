@@ -71,12 +71,7 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
     [VirtualScreenFact("xdotool")]
     public void A_rebind_keeps_the_highlight_on_its_row_and_the_key_bound_does_not_move_it() => WindowTest.Run(screen, output, Limit, t =>
     {
-        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
-        game.WaitForScene("Title");
-        game.Press("Up");
-        game.Press("Up");
-        game.Press("Return");
-        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        GameWindow game = OpenSettings(t);
         foreach (string key in new[] { "Down", "Down", "Down" })
         {
             game.Press(key);
@@ -102,12 +97,7 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
     [VirtualScreenFact("xdotool")]
     public void Left_and_Right_step_the_music_volume_by_ten_and_Enter_by_twenty_down() => WindowTest.Run(screen, output, Limit, t =>
     {
-        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
-        game.WaitForScene("Title");
-        game.Press("Up");
-        game.Press("Up");
-        game.Press("Return");
-        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        GameWindow game = OpenSettings(t);
         game.Press("Right");
         game.WaitFor("the music row", ": focus Setting_" + GameOptions.MusicVolume);
 
@@ -132,6 +122,18 @@ public sealed class SettingsWindowTests : IClassFixture<VirtualScreen>
     {
         string walk = log[log.IndexOf(": focus " + first, StringComparison.Ordinal)..];
         return [.. walk.Split('\n').Where(l => l.Contains(": focus ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": focus ", StringComparison.Ordinal) + 8)..].Trim())];
+    }
+
+    // Up wraps round to 끝내기 and once more reaches 설정, which opens on its first row.
+    private static GameWindow OpenSettings(WindowTest t)
+    {
+        GameWindow game = t.Start(new GameStart(Demo: false), "--window", "540x960", "--mute", "--seed", "1");
+        game.WaitForScene("Title");
+        game.Press("Up");
+        game.Press("Up");
+        game.Press("Return");
+        game.WaitFor("the settings' first row", ": focus Setting_" + GameOptions.KeyUp);
+        return game;
     }
 
     private static void WalkDownTo(GameWindow game, string button)
